@@ -7,12 +7,27 @@ namespace Game;
 public static class GameSetup
 {
     /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => "demo";
+    public static string FirstScene => StartLevel.HasValue ? PlayingScene.Name : "demo";
+
+    /// <summary>The level asked for with --level, or null for a plain start.</summary>
+    public static int? StartLevel { get; set; }
+
+    /// <summary>Developer mode (--dev): only then do the debug keys that change or wipe progress work.</summary>
+    public static bool DevMode { get; set; }
 
     public static void Configure(Runtime runtime)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         var content = runtime.Content;
         runtime.Scenes.Resolver = name => DataScenes.Resolve(content, name);
+        runtime.Scenes.Register(PlayingScene.Definition, addToBuildOrder: false);
+        GlobalValue.ResetRunValues();
+        if (StartLevel is { } level)
+        {
+            // As when the level is picked on the map: the run's defaults exist and the level is set.
+            DefaultValue.EnsureInstance();
+            GlobalValue.SeedFirstRun();
+            GlobalValue.levelPlaying = level;
+        }
     }
 }
