@@ -15,6 +15,10 @@ public static class GameSetup
     /// <summary>Developer mode (--dev): only then do the debug keys that change or wipe progress work.</summary>
     public static bool DevMode { get; set; }
 
+    /// <summary>What the run report reads about the level at exit: its state, the level number, and the
+    /// player's position and health (null while there is no player).</summary>
+    public static Func<(int? gameState, int levelPlaying, (float x, float y, int health)? player)>? ReportSource { get; set; }
+
     public static void Configure(Runtime runtime)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
@@ -22,6 +26,7 @@ public static class GameSetup
         runtime.Scenes.Resolver = name => DataScenes.Resolve(content, name);
         runtime.Scenes.Register(PlayingScene.Definition, addToBuildOrder: false);
         GlobalValue.ResetRunValues();
+        ReportSource = LevelReport;
         if (StartLevel is { } level)
         {
             // As when the level is picked on the map: the run's defaults exist and the level is set.
@@ -29,5 +34,15 @@ public static class GameSetup
             GlobalValue.SeedFirstRun();
             GlobalValue.levelPlaying = level;
         }
+    }
+
+    static (int? gameState, int levelPlaying, (float x, float y, int health)? player) LevelReport()
+    {
+        var gm = GameManager.Instance;
+        var p = gm?.Player;
+        (float, float, int)? player = p != null && !p.IsDestroyed
+            ? (p.Transform.Position.X, p.Transform.Position.Y, p.Health)
+            : null;
+        return (gm != null ? (int)gm.State : null, GlobalValue.levelPlaying, player);
     }
 }

@@ -18,7 +18,7 @@ public sealed class AutoDestroy : Component
     protected override void OnUpdate()
     {
         destroyTimer -= Time.Delta;
-        if (destroyTimer > 1e-6f) return;
+        if (destroyTimer > 1e-4f) return; // summed float frame times must not cost a tick
         if (onlyDisactive) SceneObject.SetActive(false);
         else SceneObject.Destroy();
     }

@@ -1,0 +1,166 @@
+using Engine;
+using Engine.Drawing;
+using Engine.Templates;
+using Game;
+using Microsoft.Xna.Framework;
+
+namespace Game.Tests.Core;
+
+public class PoolAndEffectsTests
+{
+    static Template Spark() => Template.FromJson("templates/effects/spark", """{ "name": "Spark" }""");
+
+    static SpawnSystemHelper Pool(Template t, int copies)
+    {
+        var pool = new SceneObject("Pool").AddComponent<SpawnSystemHelper>();
+        pool.objectsToPreload = new[] { t };
+        pool.objectsToPreloadTimes = new[] { copies };
+        Runtime.Current.Tick();
+        return pool;
+    }
+
+    [Fact]
+    public void Copies_are_handed_out_in_turn_and_wait_inactive_above_the_level()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var spark = Spark();
+        var pool = Pool(spark, 3);
+        Assert.True(pool.AllObjectsLoaded);
+        var copies = pool.instantiatedObjects[spark.Id];
+        Assert.All(copies, c => Assert.False(c.ActiveSelf));
+        Assert.All(copies, c => Assert.Equal(new Vector3(0f, 100f, 0f), c.Transform.Position));
+
+        var got = new List<SceneObject?>();
+        for (var i = 0; i < 4; i++) got.Add(pool.GetNextObject(spark, i != 1));
+        Assert.Equal(new[] { copies[0], copies[1], copies[2], copies[0] }, got);
+        Assert.True(copies[0].ActiveSelf);
+        Assert.False(copies[1].ActiveSelf); // handed out without activating
+    }
+
+    [Fact]
+    public void Handing_out_makes_no_garbage()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var spark = Spark();
+        var pool = Pool(spark, 3);
+        pool.GetNextObject(spark, false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) pool.GetNextObject(spark, false);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Theory]
+    [InlineData(-1)] // never pooled
+    [InlineData(0)]  // pooled with no copies
+    public void A_template_without_copies_gives_none_and_an_error(int copies)
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var spark = Spark();
+        var pool = copies < 0 ? Pool(Template.FromJson("templates/other", "{}"), 2) : Pool(spark, copies);
+        Assert.Null(pool.GetNextObject(spark, true));
+        Assert.Equal(1, GameScope.Lines(LogLevel.Error, "templates/effects/spark"));
+        pool.UnloadObjects(spark);
+        Assert.Equal(1, GameScope.Lines(LogLevel.Warning, "no pool to unload"));
+    }
+
+    [Fact]
+    public void Unloading_destroys_the_copies_and_forgets_the_pool()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var spark = Spark();
+        var pool = Pool(spark, 2);
+        var copies = pool.instantiatedObjects[spark.Id].ToArray();
+        pool.UnloadObjects(spark);
+        rt.Tick();
+        Assert.All(copies, c => Assert.True(c.IsDestroyed));
+        Assert.False(pool.instantiatedObjects.ContainsKey(spark.Id));
+        Assert.Null(pool.GetNextObject(spark, true));
+    }
+
+    [Fact]
+    public void Auto_destroy_waits_afresh_each_time_it_is_enabled()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var o = new SceneObject("Hit effect");
+        var auto = o.AddComponent<AutoDestroy>();
+        auto.onlyDisactive = true;
+        rt.Run(120);                 // 2 s of the 3 s wait
+        o.SetActive(false);
+        o.SetActive(true);           // enabled again: a fresh 3 s
+        rt.Run(179);
+        Assert.True(o.ActiveSelf);
+        rt.Tick();
+        Assert.False(o.ActiveSelf);
+        Assert.False(o.IsDestroyed);
+
+        auto.onlyDisactive = false;
+        o.SetActive(true);
+        rt.Run(181);
+        Assert.True(o.IsDestroyed);
+    }
+
+    sealed class Fader : Component
+    {
+        public void Begin(System.Collections.IEnumerator fade) => routine = StartRoutine(fade);
+        public Routine? routine;
+    }
+
+    [Fact]
+    public void A_fade_of_a_fifth_of_a_second_takes_twelve_ticks_and_ends_on_its_target()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var o = new SceneObject("Sprite");
+        var sprite = o.AddComponent<SpriteRenderer>();
+        var fader = o.AddComponent<Fader>();
+        rt.Tick();
+        var target = new Color(255, 0, 0, 0);
+        fader.Begin(MMFade.FadeSpriteRenderer(sprite, 0.2f, target));
+        Assert.Equal(255, sprite.color.A);
+        Assert.Equal((byte)255, sprite.color.R);
+        Assert.Equal((byte)0, sprite.color.G); // the target's red, green and blue at once
+        rt.Run(11);
+        Assert.True(fader.routine!.IsRunning);
+        Assert.InRange(sprite.color.A, 1, 10);
+        rt.Tick();
+        Assert.False(fader.routine.IsRunning);
+        Assert.Equal(target, sprite.color);
+    }
+
+    [Fact]
+    public void A_fade_ends_when_its_target_is_gone()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var fader = new SceneObject("Fader").AddComponent<Fader>();
+        var sprite = new SceneObject("Sprite").AddComponent<SpriteRenderer>();
+        rt.Tick();
+        fader.Begin(MMFade.FadeSprite(sprite, 1f, Color.Transparent));
+        sprite.SceneObject.DestroyNow();
+        rt.Tick();
+        Assert.False(fader.routine!.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 0f)]
+    [InlineData(0f, 1f, 0.5f, 0.5f)]
+    [InlineData(0f, 1f, 0.25f, 0.15625f)]
+    [InlineData(1f, 0f, 2f, 0f)]
+    public void Smoothstep_eases_in_and_out(float from, float to, float t, float expected) =>
+        Assert.Equal(expected, MMFade.SmoothStep(from, to, t), 5);
+
+    [Fact]
+    public void Angles_run_counter_clockwise_from_the_right()
+    {
+        Assert.Equal(90f, UltiHelper.Vector2ToAngle(new Vector2(0f, 1f)), 4);
+        Assert.Equal(-90f, UltiHelper.Vector2ToAngle(new Vector2(0f, -3f)), 4);
+        var back = UltiHelper.AngleToVector2(180f);
+        Assert.Equal(-1f, back.X, 5);
+        Assert.Equal(0f, back.Y, 5);
+    }
+}
