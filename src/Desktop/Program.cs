@@ -66,7 +66,15 @@ public static class Program
         var first = ChooseScene(runtime, options, out var error);
         if (error != null) return UsageError(stderr, error);
 
-        var driver = new TickDriver(runtime, options, replay);
+        return RunLoop(new TickDriver(runtime, options, replay), first);
+    }
+
+    /// <summary>Opens <paramref name="first"/> and ticks until the run ends, in the window or headless.
+    /// Whatever stops it, the report is written and preferences saved; an exception is exit code 1.</summary>
+    internal static int RunLoop(TickDriver driver, string? first)
+    {
+        var runtime = driver.Runtime;
+        var options = driver.Options;
         ConsoleCancelEventHandler stop = (_, e) =>
         {
             e.Cancel = true;
