@@ -142,11 +142,15 @@ public class TickDriverTests
     }
 
     [Fact]
-    public void AnEmptyTickAllocatesNothing()
+    public void TheDriverMakesNoGarbageWhileReplayingAndRecording()
     {
         using var rt = new Runtime();
-        var d = new TickDriver(rt, new HostOptions { Headless = true, Frames = 700 });
+        var replay = InputRecording.Parse("1: +Right pointer 0 10 10\n5: -Right\n2000: end", "r.txt");
+        var d = new TickDriver(rt, new HostOptions { Headless = true, Frames = 1000, RecordFile = TempFile("unused.txt") }, replay);
+        for (var t = 0; t < 100; t++) d.Tick();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         while (d.Tick()) { }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0, d.Timing().AllocatedBytesPerTick);
     }
 
