@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Desktop.Window;
 using Engine;
 using Engine.Input;
@@ -75,12 +76,9 @@ public static class Program
     {
         var runtime = driver.Runtime;
         var options = driver.Options;
-        ConsoleCancelEventHandler stop = (_, e) =>
-        {
-            e.Cancel = true;
-            driver.RequestQuit();
-        };
-        Console.CancelKeyPress += stop;
+        // Ctrl+C or a polite kill ends the run after the tick under way, so the report is still written.
+        using var interrupt = OnSignal(PosixSignal.SIGINT, driver);
+        using var terminate = OnSignal(PosixSignal.SIGTERM, driver);
         var code = 0;
         try
         {
@@ -99,10 +97,25 @@ public static class Program
         }
         finally
         {
-            Console.CancelKeyPress -= stop;
             driver.Finish();
         }
         return code;
+    }
+
+    static PosixSignalRegistration? OnSignal(PosixSignal signal, TickDriver driver)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                driver.RequestQuit();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The scene to open: --scene, else the level scene for --level, else the game's first scene.
