@@ -19,6 +19,15 @@ public static class GameSetup
     /// player's position and health (null while there is no player).</summary>
     public static Func<(int? gameState, int levelPlaying, (float x, float y, int health)? player)>? ReportSource { get; set; }
 
+    /// <summary>The level asked for with --level, or null for a plain start.</summary>
+    public static int? StartLevel { get; set; }
+
+    /// <summary>Developer mode (--dev): only then do the debug keys that change or wipe progress work.</summary>
+    public static bool DevMode { get; set; }
+
+    /// <summary>What the run report reads about the game at exit; null until the game provides it.</summary>
+    public static IReportSource? ReportSource { get; set; }
+
     public static void Configure(Runtime runtime)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);

@@ -1,5 +1,5 @@
-using Microsoft.Xna.Framework;
 using Engine.Content;
+using Microsoft.Xna.Framework;
 
 namespace Engine.Drawing;
 
