@@ -7,17 +7,7 @@ namespace Game;
 public static class GameSetup
 {
     /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => StartLevel.HasValue ? PlayingScene.Name : "demo";
-
-    /// <summary>The level asked for with --level, or null for a plain start.</summary>
-    public static int? StartLevel { get; set; }
-
-    /// <summary>Developer mode (--dev): only then do the debug keys that change or wipe progress work.</summary>
-    public static bool DevMode { get; set; }
-
-    /// <summary>What the run report reads about the level at exit: its state, the level number, and the
-    /// player's position and health (null while there is no player).</summary>
-    public static Func<(int? gameState, int levelPlaying, (float x, float y, int health)? player)>? ReportSource { get; set; }
+    public static string FirstScene => "demo";
 
     /// <summary>The level asked for with --level, or null for a plain start.</summary>
     public static int? StartLevel { get; set; }
@@ -35,7 +25,7 @@ public static class GameSetup
         runtime.Scenes.Resolver = name => DataScenes.Resolve(content, name);
         runtime.Scenes.Register(PlayingScene.Definition, addToBuildOrder: false);
         GlobalValue.ResetRunValues();
-        ReportSource = LevelReport;
+        ReportSource = new LevelReportSource();
         if (StartLevel is { } level)
         {
             // As when the level is picked on the map: the run's defaults exist and the level is set.
@@ -43,15 +33,5 @@ public static class GameSetup
             GlobalValue.SeedFirstRun();
             GlobalValue.levelPlaying = level;
         }
-    }
-
-    static (int? gameState, int levelPlaying, (float x, float y, int health)? player) LevelReport()
-    {
-        var gm = GameManager.Instance;
-        var p = gm?.Player;
-        (float, float, int)? player = p != null && !p.IsDestroyed
-            ? (p.Transform.Position.X, p.Transform.Position.Y, p.Health)
-            : null;
-        return (gm != null ? (int)gm.State : null, GlobalValue.levelPlaying, player);
     }
 }

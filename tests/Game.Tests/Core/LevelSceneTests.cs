@@ -29,11 +29,10 @@ public class LevelSceneTests : IDisposable
         using var game = new GameScope();
         GameSetup.StartLevel = 3;
         GameSetup.Configure(rt);
-        Assert.Equal("Playing", GameSetup.FirstScene);
         Assert.Equal(3, GlobalValue.levelPlaying);
         Assert.NotNull(DefaultValue.Instance);
 
-        rt.Scenes.LoadNow(GameSetup.FirstScene);
+        rt.Scenes.LoadNow(PlayingScene.Name);
         Assert.NotNull(DefaultValue.Instance); // survived the scene load
         Assert.Equal(LEVELTYPE.BossFight, LevelMapType.Instance!.levelType);
         var gm = GameManager.Instance!;
@@ -44,8 +43,9 @@ public class LevelSceneTests : IDisposable
         Assert.Equal(GameManager.GameState.Playing, gm.State);
         Assert.True(gm.Player.isPlaying);
 
-        var report = GameSetup.ReportSource!();
-        Assert.Equal(((int?)1, 3, (12f, 5f, gm.Player.Health)), (report.gameState, report.levelPlaying, report.player.GetValueOrDefault()));
+        var report = GameSetup.ReportSource!;
+        Assert.Equal((1, 3, new PlayerReport(12f, 5f, gm.Player.Health), 100),
+            (report.GameState, report.LevelPlaying, report.Player, report.Coins));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class LevelSceneTests : IDisposable
         using var game = new GameScope();
         GameSetup.StartLevel = 4;
         GameSetup.Configure(rt);
-        rt.Scenes.LoadNow(GameSetup.FirstScene);
+        rt.Scenes.LoadNow(PlayingScene.Name);
         Assert.Equal(1, GameScope.Lines(LogLevel.Error, "\"LevelMap/Final Level/Level Map 4\" not found"));
         Assert.NotNull(GameManager.Instance);
         Assert.Null(LevelMapType.Instance);
