@@ -233,16 +233,15 @@ public class PointerTests
     public void A_failing_listener_is_logged_and_the_others_still_run()
     {
         using var rt = new Runtime();
-        Log.ToConsole = false;
+        using var log = new UiKit.LogCapture();
         var canvas = UiKit.Canvas();
         var b = UiKit.Button(canvas.SceneObject, "B", new Vector2(100, 100), new Vector2(200, 80));
         var after = 0;
         b.Button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         b.Button.onClick.AddListener(() => after++);
-        var errors = Log.Errors;
 
         UiKit.Tap(rt, b.Center);
         Assert.Equal(1, after);
-        Assert.Equal(errors + 1, Log.Errors);
+        Assert.Equal(1, log.Count(LogLevel.Error));
     }
 }

@@ -72,6 +72,29 @@ static class UiKit
         return list;
     }
 
+    /// <summary>The log lines written by this thread while it is open (test classes run in parallel and
+    /// the log's counters are shared).</summary>
+    public sealed class LogCapture : IDisposable
+    {
+        readonly int thread = Environment.CurrentManagedThreadId;
+        public readonly List<LogLine> Lines = new();
+
+        public LogCapture()
+        {
+            Engine.Log.ToConsole = false;
+            Engine.Log.Written += OnLine;
+        }
+
+        void OnLine(LogLine l)
+        {
+            if (Environment.CurrentManagedThreadId == thread) Lines.Add(l);
+        }
+
+        public int Count(LogLevel level) => Lines.Count(l => l.Level == level);
+
+        public void Dispose() => Engine.Log.Written -= OnLine;
+    }
+
     /// <summary>Counts a button's events in order, as letters: P press, R release, C click, E enter, X exit.</summary>
     public sealed class Recorder
     {
