@@ -202,6 +202,9 @@ public sealed partial class EventSystem
                 f.Interactable &= group.interactable;
                 f.Blocks &= group.blocksRaycasts;
             }
+            // Faded out completely, a group no longer catches pointers: an invisible overlay (a fade to
+            // black waiting at alpha 0) must never lock the screen.
+            if (f.Alpha <= 0f) f.Blocks = false;
         }
         if (selectable != null)
         {

@@ -89,11 +89,17 @@ public class PointerTests
         Assert.Equal("", front.Presses);
         Assert.Equal("PRC", behind.Presses);
 
-        // Blocking again, the overlay's button is in front and the one behind is shielded.
+        // Faded out completely, it lets them through as well.
         group.blocksRaycasts = true;
+        group.alpha = 0f;
+        UiKit.Tap(rt, front.Center);
+        Assert.Equal("PRCPRC", behind.Presses);
+
+        // Blocking again, the overlay's button is in front and the one behind is shielded.
+        group.alpha = 0.5f;
         UiKit.Tap(rt, front.Center);
         Assert.Equal("PRC", front.Presses);
-        Assert.Equal("PRC", behind.Presses);
+        Assert.Equal("PRCPRC", behind.Presses);
     }
 
     [Fact]
