@@ -23,6 +23,7 @@ public static class GameSetup
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         var content = runtime.Content;
         runtime.Scenes.Resolver = name => DataScenes.Resolve(content, name);
+        runtime.Scenes.Register(new SceneDefinition("uidemo", UiDemoScene.Build), addToBuildOrder: false);
         runtime.Scenes.Register(PlayingScene.Definition, addToBuildOrder: false);
         GlobalValue.ResetRunValues();
         ReportSource = new LevelReportSource();
