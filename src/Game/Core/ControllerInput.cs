@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Input;
+using Engine.UI;
 using Microsoft.Xna.Framework.Input;
 
 namespace Game;
@@ -26,8 +27,14 @@ public sealed class ControllerInput : Component, IListener
     public SceneObject? btnRange;
     public SceneObject? btnDash;
 
+    /// <summary>Shows the stored power-dart count.</summary>
+    public Text? powerAmount;
+
     public bool isMovingLeft;
     public bool isMovingRight;
+
+    // The count is turned into text only when it changes, so the frame makes no garbage.
+    int shownPower = int.MinValue;
 
     static bool Playing => GameManager.Instance is { State: GameManager.GameState.Playing };
 
@@ -55,6 +62,16 @@ public sealed class ControllerInput : Component, IListener
 
     protected override void OnUpdate()
     {
+        if (powerAmount != null)
+        {
+            var power = GlobalValue.powerBullet;
+            if (power != shownPower)
+            {
+                shownPower = power;
+                powerAmount.text = power.ToString();
+            }
+        }
+
         if (GameInput.PauseDown) MenuManager.Instance?.Pause();
 
         if (isMovingRight) MoveRight();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Drawing;
+using Engine.UI;
 using Microsoft.Xna.Framework;
 
 namespace Game;
@@ -13,6 +14,39 @@ namespace Game;
 /// </summary>
 public static class MMFade
 {
+    /// <summary>Fades the opacity of a canvas group to <paramref name="targetAlpha"/>.</summary>
+    public static IEnumerator FadeCanvasGroup(CanvasGroup target, float duration, float targetAlpha)
+    {
+        if (target == null) yield break;
+        var start = target.alpha;
+        for (var t = 0f; t < Done; t += Step(duration))
+        {
+            if (target.IsDestroyed) yield break;
+            target.alpha = SmoothStep(start, targetAlpha, t);
+            yield return null;
+        }
+        if (!target.IsDestroyed) target.alpha = targetAlpha;
+    }
+
+    /// <summary>Fades the colour of an interface image to <paramref name="color"/>.</summary>
+    public static IEnumerator FadeImage(Image target, float duration, Color color) => FadeGraphic(target, duration, color);
+
+    /// <summary>Fades the colour of an interface text to <paramref name="color"/>.</summary>
+    public static IEnumerator FadeText(Text target, float duration, Color color) => FadeGraphic(target, duration, color);
+
+    static IEnumerator FadeGraphic(Graphic target, float duration, Color color)
+    {
+        if (target == null) yield break;
+        var start = Alpha(target.color);
+        for (var t = 0f; t < Done; t += Step(duration))
+        {
+            if (target.IsDestroyed) yield break;
+            target.color = At(color, start, t);
+            yield return null;
+        }
+        if (!target.IsDestroyed) target.color = color;
+    }
+
     /// <summary>Fades the colour of a sprite renderer to <paramref name="color"/>.</summary>
     public static IEnumerator FadeSpriteRenderer(SpriteRenderer target, float duration, Color color)
     {

@@ -100,6 +100,21 @@ public class InputTests
         Assert.Equal(1, GameScope.Lines(LogLevel.Error, "There are no Player character on scene"));
     }
 
+    [Fact]
+    public void The_power_dart_count_is_shown_as_it_changes()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var (_, input) = Level();
+        input.powerAmount = new SceneObject("Power").AddComponent<Engine.UI.Text>();
+        GlobalValue.powerBullet = 4;
+        rt.Tick();
+        Assert.Equal("4", input.powerAmount.text);
+        GlobalValue.powerBullet = 3;
+        rt.Tick();
+        Assert.Equal("3", input.powerAmount.text);
+    }
+
     static void Hold(Runtime rt, params Keys[] keys)
     {
         rt.Input.Next.Clear();

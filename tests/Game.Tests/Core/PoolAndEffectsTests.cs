@@ -110,26 +110,65 @@ public class PoolAndEffectsTests
         public Routine? routine;
     }
 
-    [Fact]
-    public void A_fade_of_a_fifth_of_a_second_takes_twelve_ticks_and_ends_on_its_target()
+    static readonly Color red = new(255, 0, 0, 0);
+
+    /// <summary>Each kind of fade on a new target: the routine, and whether the target shows the end value.</summary>
+    public static TheoryData<string> Fades => new() { "sprite renderer", "material", "canvas group", "image", "text" };
+
+    static (System.Collections.IEnumerator fade, Func<bool> atTarget, Func<float> alpha) MakeFade(string kind, SceneObject o)
+    {
+        switch (kind)
+        {
+            case "sprite renderer":
+            case "material":
+                var sprite = o.AddComponent<SpriteRenderer>();
+                return (kind == "material" ? MMFade.FadeSprite(sprite, 0.2f, red) : MMFade.FadeSpriteRenderer(sprite, 0.2f, red),
+                    () => sprite.color == red, () => sprite.color.A / 255f);
+            case "canvas group":
+                var group = o.AddComponent<Engine.UI.CanvasGroup>();
+                return (MMFade.FadeCanvasGroup(group, 0.2f, 0f), () => group.alpha == 0f, () => group.alpha);
+            case "image":
+                var image = o.AddComponent<Engine.UI.Image>();
+                return (MMFade.FadeImage(image, 0.2f, red), () => image.color == red, () => image.color.A / 255f);
+            default:
+                var text = o.AddComponent<Engine.UI.Text>();
+                return (MMFade.FadeText(text, 0.2f, red), () => text.color == red, () => text.color.A / 255f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Fades))]
+    public void A_fade_of_a_fifth_of_a_second_takes_twelve_ticks_and_ends_on_its_target(string kind)
     {
         using var rt = new Runtime();
         using var game = new GameScope();
-        var o = new SceneObject("Sprite");
-        var sprite = o.AddComponent<SpriteRenderer>();
+        var o = new SceneObject("Target");
+        var (fade, atTarget, alpha) = MakeFade(kind, o);
         var fader = o.AddComponent<Fader>();
         rt.Tick();
-        var target = new Color(255, 0, 0, 0);
-        fader.Begin(MMFade.FadeSpriteRenderer(sprite, 0.2f, target));
-        Assert.Equal(255, sprite.color.A);
-        Assert.Equal((byte)255, sprite.color.R);
-        Assert.Equal((byte)0, sprite.color.G); // the target's red, green and blue at once
+        fader.Begin(fade);
+        Assert.Equal(1f, alpha());
         rt.Run(11);
         Assert.True(fader.routine!.IsRunning);
-        Assert.InRange(sprite.color.A, 1, 10);
+        Assert.InRange(alpha(), 0.001f, 0.05f);
+        Assert.False(atTarget());
         rt.Tick();
         Assert.False(fader.routine.IsRunning);
-        Assert.Equal(target, sprite.color);
+        Assert.True(atTarget());
+    }
+
+    [Fact]
+    public void A_colour_fade_takes_the_target_colour_at_once_and_fades_only_the_alpha()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var sprite = new SceneObject("Sprite").AddComponent<SpriteRenderer>();
+        var fader = sprite.SceneObject.AddComponent<Fader>();
+        rt.Tick();
+        fader.Begin(MMFade.FadeSpriteRenderer(sprite, 0.2f, red));
+        Assert.Equal(new Color(255, 0, 0, 255), sprite.color);
+        rt.Run(6);
+        Assert.InRange(sprite.color.A, 126, 130); // halfway: smoothstep gives half the alpha
     }
 
     [Fact]
