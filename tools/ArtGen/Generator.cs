@@ -1,0 +1,30 @@
+using ArtGen.Characters;
+using ArtGen.Core;
+
+namespace ArtGen;
+
+/// <summary>Entry point of the art generator: every file it makes, in a fixed order.</summary>
+public static class Generator
+{
+    /// <summary>Every generated file with its path under content/.</summary>
+    public static List<OutputFile> BuildAll()
+    {
+        var files = new List<OutputFile>();
+        foreach (var style in Styles.All) files.AddRange(CharacterSheets.Build(style));
+        return files;
+    }
+
+    public static void WriteAll(string repoRoot, TextWriter log)
+    {
+        var files = BuildAll();
+        foreach (var f in files)
+        {
+            var full = Path.Combine(repoRoot, "content", f.Path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, f.Data);
+        }
+        log.WriteLine($"wrote {files.Count} files under {Path.Combine(repoRoot, "content")}");
+        foreach (var f in files.Where(f => f.Image != null))
+            Preview.Write(Path.Combine(Path.GetTempPath(), "art-" + f.Path.Replace('/', '_')), f.Image!, 4);
+    }
+}
