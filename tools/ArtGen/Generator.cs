@@ -11,6 +11,9 @@ public static class Generator
     {
         var files = new List<OutputFile>();
         foreach (var style in Styles.All) files.AddRange(CharacterSheets.Build(style));
+        files.AddRange(Tiles.TileSets.Build(Tiles.TileSets.Forest));
+        files.AddRange(Tiles.TileSets.Build(Tiles.TileSets.Cave));
+        files.AddRange(Backgrounds.BackgroundSets.Build());
         return files;
     }
 
@@ -26,5 +29,7 @@ public static class Generator
         log.WriteLine($"wrote {files.Count} files under {Path.Combine(repoRoot, "content")}");
         foreach (var f in files.Where(f => f.Image != null))
             Preview.Write(Path.Combine(Path.GetTempPath(), "art-" + f.Path.Replace('/', '_')), f.Image!, 4);
+        foreach (var world in new[] { "forest", "cave" })
+            Preview.Write(Path.Combine(Path.GetTempPath(), $"art-scene-{world}.png"), Debug.ScenePreview.Draw(world, files), 3);
     }
 }
