@@ -14,6 +14,9 @@ public static class Generator
         files.AddRange(Tiles.TileSets.Build(Tiles.TileSets.Forest));
         files.AddRange(Tiles.TileSets.Build(Tiles.TileSets.Cave));
         files.AddRange(Backgrounds.BackgroundSets.Build());
+        files.AddRange(Items.ItemSheet.Build());
+        files.AddRange(Level.LevelSheet.Build());
+        files.AddRange(Effects.EffectSheet.Build());
         return files;
     }
 
