@@ -17,6 +17,7 @@ public static class Generator
         files.AddRange(Items.ItemSheet.Build());
         files.AddRange(Level.LevelSheet.Build());
         files.AddRange(Effects.EffectSheet.Build());
+        files.AddRange(Ui.UiSheet.Build());
         return files;
     }
 
@@ -32,7 +33,16 @@ public static class Generator
         log.WriteLine($"wrote {files.Count} files under {Path.Combine(repoRoot, "content")}");
         foreach (var f in files.Where(f => f.Image != null))
             Preview.Write(Path.Combine(Path.GetTempPath(), "art-" + f.Path.Replace('/', '_')), f.Image!, 4);
+        var parts = new List<(Canvas, int)>();
         foreach (var world in new[] { "forest", "cave" })
-            Preview.Write(Path.Combine(Path.GetTempPath(), $"art-scene-{world}.png"), Debug.ScenePreview.Draw(world, files), 3);
+        {
+            var scene = Debug.ScenePreview.Draw(world, files);
+            Preview.Write(Path.Combine(Path.GetTempPath(), $"art-scene-{world}.png"), scene, 3);
+            parts.Add((scene, 3));
+        }
+        foreach (var f in files.Where(f => f.Image != null && !f.Path.Contains("/backgrounds/"))) parts.Add((f.Image!, 3));
+        var preview = Path.Combine(Path.GetTempPath(), "art-preview.png");
+        Preview.ContactSheet(preview, parts);
+        log.WriteLine($"preview: {preview}");
     }
 }

@@ -28,4 +28,25 @@ public static class Preview
         var rgba = Scaled(c, scale, background, out var w, out var h);
         File.WriteAllBytes(file, Png.EncodeRgba(w, h, rgba));
     }
+
+    /// <summary>Pictures stacked top to bottom, each at its own scale, on a neutral grey.</summary>
+    public static void ContactSheet(string file, IReadOnlyList<(Canvas Image, int Scale)> parts, uint background = 0x7a8a99)
+    {
+        const int gap = 12;
+        var width = parts.Max(p => p.Image.Width * p.Scale) + gap * 2;
+        var height = parts.Sum(p => p.Image.Height * p.Scale + gap) + gap;
+        var rgba = new byte[width * height * 4];
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = (byte)(background >> 16); rgba[i + 1] = (byte)(background >> 8); rgba[i + 2] = (byte)background; rgba[i + 3] = 255;
+        }
+        var top = gap;
+        foreach (var (img, scale) in parts)
+        {
+            var px = Scaled(img, scale, background, out var w, out var h);
+            for (var y = 0; y < h; y++) Array.Copy(px, y * w * 4, rgba, ((top + y) * width + gap) * 4, w * 4);
+            top += h + gap;
+        }
+        File.WriteAllBytes(file, Png.EncodeRgba(width, height, rgba));
+    }
 }

@@ -83,7 +83,7 @@ public static class ItemSheet
         return c;
     }
 
-    static Canvas Star(byte main, byte light, byte shade)
+    public static Canvas Star(byte main, byte light, byte shade)
     {
         var c = new Canvas(16, 16);
         var pts = new List<(float, float)>();
@@ -107,7 +107,7 @@ public static class ItemSheet
         return c;
     }
 
-    static Canvas Heart()
+    public static Canvas Heart()
     {
         var c = new Canvas(16, 16);
         c.Disc(5f, 5.8f, 3.9f, K('R'));
@@ -162,7 +162,7 @@ public static class ItemSheet
         return c;
     }
 
-    static Canvas Lives()
+    public static Canvas Lives()
     {
         var head = TextSources.Get("ninja.head");
         var c = new Canvas(16, 16);
