@@ -18,6 +18,7 @@ public static class Generator
         files.AddRange(Level.LevelSheet.Build());
         files.AddRange(Effects.EffectSheet.Build());
         files.AddRange(Ui.UiSheet.Build());
+        files.AddRange(Enemies.EnemySheets.Build());
         return files;
     }
 
