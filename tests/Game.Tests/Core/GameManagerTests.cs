@@ -142,7 +142,7 @@ public class GameManagerTests
     public void The_level_music_is_one_clip_per_block_of_ten_levels(int level, int clips, int expected)
     {
         var musics = new List<AudioClip>();
-        for (var i = 0; i < clips; i++) musics.Add(new AudioClip { name = "music" + i });
+        for (var i = 0; i < clips; i++) musics.Add(Clips.Make("music" + i));
         Assert.Same(musics[expected], GameManager.MusicFor(level, musics));
 
         using var rt = new Runtime();
@@ -162,7 +162,7 @@ public class GameManagerTests
         using var game = new GameScope();
         GlobalValue.levelPlaying = 12;
         var test = new TestLevel();
-        var current = new AudioClip { name = "scene music" };
+        var current = Clips.Make("scene music");
         test.sound.musicsGame = current;
         test.Play();
         Assert.Same(current, test.sound.musicsGame);

@@ -129,7 +129,7 @@ public class LevelSceneTests : IDisposable
         using var game = new GameScope();
         var level = new TestLevel();
         var change = new SceneObject("Music zone").AddComponent<ChangeGameMusic>();
-        change.gameMusic = new Engine.Audio.AudioClip { name = "cave" };
+        change.gameMusic = Clips.Make("cave");
         Touch(change, level.listener);
         Assert.False(change.isWorked);
         Touch(change, level.player);
