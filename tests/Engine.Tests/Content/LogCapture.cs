@@ -1,15 +1,14 @@
 namespace Engine.Tests;
 
-/// <summary>Collects the log lines written while it lives (and keeps them off the console).</summary>
+/// <summary>Collects the log lines this thread writes while it lives. Only this thread's: test classes may
+/// run side by side, each with its own runtime, and the log is shared.</summary>
 internal sealed class LogCapture : IDisposable
 {
     readonly List<LogLine> lines = new();
-    readonly bool console;
+    readonly int thread = Environment.CurrentManagedThreadId;
 
     public LogCapture()
     {
-        Log.Reset();
-        console = Log.ToConsole;
         Log.ToConsole = false;
         Log.Written += OnLine;
     }
@@ -27,12 +26,8 @@ internal sealed class LogCapture : IDisposable
 
     void OnLine(LogLine line)
     {
-        lock (lines) lines.Add(line);
+        if (Environment.CurrentManagedThreadId == thread) lines.Add(line);
     }
 
-    public void Dispose()
-    {
-        Log.Written -= OnLine;
-        Log.ToConsole = console;
-    }
+    public void Dispose() => Log.Written -= OnLine;
 }

@@ -156,23 +156,16 @@ public class TestMapTests
     [Fact]
     public void The_tileset_the_editor_saved_loads_equal_to_ours()
     {
-        using var rt = NewRuntime();
+        using var content = new TempContent();
+        content.WithTestTiles();
+        File.Copy(Path.Combine(RepoPaths.TiledFixtures, "test_tiles.editor.tsj"), Path.Combine(content.Root, "maps/test/editor_tiles.tsj"));
+        using var rt = new Runtime(new RuntimeOptions { ContentRoot = content.Root });
         using var log = new LogCapture();
-        File.Copy(Path.Combine(RepoPaths.TiledFixtures, "test_tiles.editor.tsj"), Path.Combine(RepoPaths.Content, "maps/test/_editor_tiles.tsj"), true);
-        try
-        {
-            var ours = rt.Content.Load<TiledTileset>("maps/test/test_tiles")!;
-            var saved = rt.Content.Load<TiledTileset>("maps/test/_editor_tiles")!;
-            Assert.Empty(log.Problems);
-            Assert.Equal(ours.Tiles.Count, saved.Tiles.Count);
-            var a = TiledMap.Parse(rt.Content, "maps/test/a", TestMaps.Map(new[] { "G" }, tilesetSource: "test_tiles.tsj"))!;
-            var b = TiledMap.Parse(rt.Content, "maps/test/a", TestMaps.Map(new[] { "G" }, tilesetSource: "_editor_tiles.tsj"))!;
-            Assert.Equal(MapDump.Of(a).Replace("_editor_tiles", "test_tiles"), MapDump.Of(b).Replace("_editor_tiles", "test_tiles"));
-        }
-        finally
-        {
-            File.Delete(Path.Combine(RepoPaths.Content, "maps/test/_editor_tiles.tsj"));
-        }
+        var ours = TiledMap.Parse(rt.Content, "maps/test/a", TestMaps.Map(new[] { "G" }, tilesetSource: "test_tiles.tsj"))!;
+        var saved = TiledMap.Parse(rt.Content, "maps/test/a", TestMaps.Map(new[] { "G" }, tilesetSource: "editor_tiles.tsj"))!;
+
+        Assert.Empty(log.Problems);
+        Assert.Equal(MapDump.Of(ours), MapDump.Of(saved).Replace("maps/test/editor_tiles", "maps/test/test_tiles"));
     }
 
     [Fact]
