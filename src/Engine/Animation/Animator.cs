@@ -273,6 +273,7 @@ public sealed class Animator : Component
 
     void Bind()
     {
+        if (owner == null) return;
         isBound = true;
         bound = controllerAsset;
         state = -1;
@@ -289,7 +290,6 @@ public sealed class Animator : Component
             ints[i] = p.DefaultInt;
             bools[i] = p.DefaultBool;
         }
-        if (owner == null) return;
         spriteRenderer = SceneObject.GetComponent<SpriteRenderer>() ?? SceneObject.GetComponentInChildren<SpriteRenderer>(true);
         curveTargets = new Transform?[c.StateArray.Length][];
         for (var s = 0; s < c.StateArray.Length; s++)
@@ -418,7 +418,15 @@ public sealed class Animator : Component
         var comps = o.Components;
         var found = false;
         for (var i = 0; i < comps.Count; i++)
-            if (MethodCache.Has(comps[i].GetType(), e.Method)) { found = true; break; }
+        {
+            // A call without an argument needs a parameterless method; one with an argument takes either kind.
+            var type = comps[i].GetType();
+            if (MethodCache.Find(type, e.Method) != null || (e.Argument != null && MethodCache.FindOneArgument(type, e.Method) != null))
+            {
+                found = true;
+                break;
+            }
+        }
         if (!found)
         {
             if (warnedEvents.Add(e.Method))

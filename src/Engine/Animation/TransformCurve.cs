@@ -2,9 +2,6 @@ using Microsoft.Xna.Framework;
 
 namespace Engine.Animation;
 
-/// <summary>Which local value of a transform a curve drives.</summary>
-public enum CurveProperty { Position, Rotation, Scale }
-
 /// <summary>
 /// Keyframes of a transform's local position (x, y), rotation (degrees) or scale (x, y), interpolated
 /// linearly and held before the first and after the last key. <see cref="Path"/> names a child

@@ -2,9 +2,6 @@ using Engine.Content;
 
 namespace Engine.Tiled;
 
-/// <summary>One frame of an animated tile: a tile of the same tileset shown for a number of milliseconds.</summary>
-public readonly record struct TiledFrame(int TileId, int DurationMs);
-
 /// <summary>A tile of a tileset with something to say: its class, properties, collision shapes, its own
 /// image (image-collection tilesets) or an animation.</summary>
 public sealed class TiledTile
