@@ -142,6 +142,21 @@ public class MapObjectTests
         Assert.Same(a.target, a.targetAtCreate);
     }
 
+    [Theory]
+    [InlineData("\"class\": \"probe\"")]            // Tiled 1.9 and later
+    [InlineData("\"type\": \"\", \"class\": \"probe\"")]
+    [InlineData("\"type\": \"probe\"")]             // Tiled 1.8
+    public void The_class_is_read_from_class_or_type(string members)
+    {
+        using var content = new TempContent();
+        using var rt = new Runtime(new RuntimeOptions { ContentRoot = content.Root });
+        using var log = new LogCapture();
+        var o = Load(content, $"{{ \"id\": 1, \"name\": \"P\", {members}, \"x\": 0, \"y\": 0 }}").FindObject(1)!;
+
+        Assert.Empty(log.Problems);
+        Assert.NotNull(o.GetComponent<MapProbe>());
+    }
+
     [Fact]
     public void Name_tag_layer_and_active_set_the_object_itself()
     {
