@@ -1,5 +1,6 @@
 // Writes the Tiled test content: a placeholder tileset image drawn pixel by pixel, its sprite sheet,
-// the tileset (.tsj) with per-tile properties and collision shapes, and the test map (.tmj).
+// the tileset (.tsj) with per-tile properties and collision shapes, the test map (.tmj), and the sources of
+// the editor-saved test fixtures (tests/Engine.Tests/Tiled/Fixtures/source).
 //   dotnet run tools/make-test-map.cs        (from the repository root)
 // The map is written in the form Tiled 1.8 saves it, so the editor opens and saves it unchanged.
 #:property PublishAot=false
@@ -292,8 +293,67 @@ var map = new Dictionary<string, object>
     ["tilewidth"] = T, ["type"] = "map", ["version"] = "1.8", ["width"] = MW,
 };
 WriteJson(Path.Combine(mapDir, "test.tmj"), map);
-Console.WriteLine("wrote content/sprites/test/test_tiles.png, .sheet.json, content/maps/test/test_tiles.tsj, test.tmj");
+
+// ---- Sources of the editor-saved fixtures (tools/export-tiled-fixtures.sh saves them through Tiled) -------
+// The same map with base64 tile data, zlib and gzip, and a small infinite map with a chunk left of the origin.
+var fixtureDir = Path.Combine(root, "tests/Engine.Tests/Tiled/Fixtures/source");
+Directory.CreateDirectory(fixtureDir);
+foreach (var compression in new[] { "zlib", "gzip" })
+{
+    var layers = (object[])map["layers"];
+    var encoded = new object[layers.Length];
+    for (var i = 0; i < layers.Length; i++)
+    {
+        var l = new Dictionary<string, object>((Dictionary<string, object>)layers[i]);
+        if ((string)l["type"] == "tilelayer")
+        {
+            l["data"] = Base64((object[])l["data"], compression);
+            l["encoding"] = "base64";
+            l["compression"] = compression;
+        }
+        encoded[i] = l;
+    }
+    WriteJson(Path.Combine(fixtureDir, $"test.{compression}.tmj"), new Dictionary<string, object>(map) { ["layers"] = encoded });
+}
+object[] Cells(Func<int, int, uint> cell) => Enumerable.Range(0, 256).Select(i => (object)cell(i % 16, i / 16)).ToArray();
+object ChunkAt(int x, int y, object[] data) => new Dictionary<string, object> { ["data"] = data, ["height"] = 16, ["width"] = 16, ["x"] = x, ["y"] = y };
+var infinite = new Dictionary<string, object>
+{
+    ["compressionlevel"] = -1, ["height"] = 16, ["infinite"] = true,
+    ["layers"] = new object[]
+    {
+        new Dictionary<string, object>
+        {
+            ["chunks"] = new[]
+            {
+                ChunkAt(-16, 0, Cells((x, y) => y == 15 ? Grass + 1u : 0u)),
+                ChunkAt(0, 0, Cells((x, y) => y == 15 && x < 8 ? Dirt + 1u : y == 14 && x == 3 ? 0x80000000u | (Slope45 + 1) : 0u)),
+            },
+            ["height"] = 16, ["id"] = 1, ["name"] = "Ground", ["opacity"] = 1, ["startx"] = -16, ["starty"] = 0,
+            ["type"] = "tilelayer", ["visible"] = true, ["width"] = 32, ["x"] = 0, ["y"] = 0,
+        },
+        new Dictionary<string, object>
+        {
+            ["draworder"] = "topdown", ["id"] = 2, ["name"] = "Objects", ["opacity"] = 1, ["type"] = "objectgroup", ["visible"] = true, ["x"] = 0, ["y"] = 0,
+            ["objects"] = new[] { new Dictionary<string, object> { ["height"] = 0, ["id"] = 1, ["name"] = "P", ["point"] = true, ["rotation"] = 0, ["type"] = "", ["visible"] = true, ["width"] = 0, ["x"] = -32, ["y"] = 240 } },
+        },
+    },
+    ["nextlayerid"] = 3, ["nextobjectid"] = 2, ["orientation"] = "orthogonal", ["renderorder"] = "right-down", ["tiledversion"] = "1.8.2",
+    ["tileheight"] = T, ["tilesets"] = map["tilesets"], ["tilewidth"] = T, ["type"] = "map", ["version"] = "1.8", ["width"] = 30,
+};
+WriteJson(Path.Combine(fixtureDir, "infinite.tmj"), infinite);
+Console.WriteLine("wrote content/sprites/test/test_tiles.png, .sheet.json, content/maps/test/test_tiles.tsj, test.tmj and the fixture sources");
 return 0;
+
+static string Base64(object[] data, string compression)
+{
+    var raw = new byte[data.Length * 4];
+    for (var i = 0; i < data.Length; i++) BitConverter.TryWriteBytes(raw.AsSpan(i * 4), Convert.ToUInt32(data[i]));
+    using var ms = new MemoryStream();
+    using (Stream z = compression == "zlib" ? new ZLibStream(ms, CompressionLevel.Optimal, true) : new GZipStream(ms, CompressionLevel.Optimal, true))
+        z.Write(raw);
+    return Convert.ToBase64String(ms.ToArray());
+}
 
 static void WriteJson(string path, object value)
 {
