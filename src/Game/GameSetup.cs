@@ -24,5 +24,6 @@ public static class GameSetup
         var content = runtime.Content;
         runtime.Scenes.Resolver = name => DataScenes.Resolve(content, name);
         runtime.Scenes.Register(new SceneDefinition("uidemo", UiDemoScene.Build), addToBuildOrder: false);
+        runtime.Scenes.Register(TiledTestScene.Name, TiledTestScene.Build);
     }
 }
