@@ -65,6 +65,9 @@ public sealed class ParticleEmitter : Renderer
     float playTime, emitDebt;
     uint random;
 
+    [ThreadStatic] static Runtime? seedRuntime;
+    [ThreadStatic] static int made;
+
     public bool IsPlaying => playing;
     public int ParticleCount => alive;
 
@@ -73,7 +76,15 @@ public sealed class ParticleEmitter : Renderer
 
     protected internal override void OnCreate()
     {
-        random = (uint)(Rand.Seed * 7919 + SceneObject.Id * 104729) | 1u;
+        // Seeded by the run's seed and how many emitters this runtime has made, so a replay draws the same.
+        var rt = Runtime.CurrentOrNull;
+        if (rt != seedRuntime)
+        {
+            seedRuntime = rt;
+            made = 0;
+        }
+        made++;
+        random = (uint)(Rand.Seed * 7919 + made * 104729) | 1u;
     }
 
     protected internal override void OnEnable()

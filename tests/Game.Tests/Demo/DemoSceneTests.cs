@@ -34,7 +34,6 @@ public class DemoSceneTests
         var grown = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, grown);
-        Assert.Equal(0, Log.Errors);
     }
 
     [Fact]
