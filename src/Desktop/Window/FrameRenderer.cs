@@ -8,104 +8,74 @@ namespace Desktop.Window;
 
 /// <summary>
 /// Paints a <see cref="DrawList"/> into the 1280x720 reference picture. Items are painted in the list's
-/// sorted order (world under screen, then sorting layer, order, sequence) through one SpriteBatch that
-/// stays open across sprites, rectangles, lines and text; it is closed and reopened only where a clip
-/// rectangle changes or triangles are drawn. World items go through the camera: positions are mapped to
-/// reference pixels with y flipped, so sprites stay upright; rotations change sense for the same reason.
-/// Colours are straight alpha, as game code writes them, and are premultiplied here.
+/// sorted order (world under screen, then sorting layer, order, sequence) through one <see cref="QuadBatch"/>
+/// that takes sprites, rectangles, lines, triangles and the glyphs of text alike, so draw calls are made
+/// only where the texture or the clip rectangle changes. World items go through the camera: positions are
+/// mapped to reference pixels with y flipped, so sprites stay upright; rotations change sense for the same
+/// reason. Colours are straight alpha, as game code writes them, and are premultiplied here.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
+    static readonly Rectangle Screen = new(0, 0, Letterbox.ReferenceWidth, Letterbox.ReferenceHeight);
+
     readonly GraphicsDevice device;
-    readonly SpriteBatch batch;
+    readonly SpriteBatch blit;
+    readonly QuadBatch batch;
     readonly Texture2D white;
     readonly DeviceTextures textures;
     readonly FontLibrary fonts;
-    readonly BasicEffect effect;
-    readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    VertexPositionColorTexture[] triangleVertices = new VertexPositionColorTexture[768];
 
-    bool open;
-    Rectangle openClip;
     CameraView view;
     float ppu;
 
-    /// <summary>SpriteBatch Begin/End pairs and GPU draw calls of the last frame.</summary>
-    public int Batches { get; private set; }
-    public long DrawCalls { get; private set; }
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
 
     public FrameRenderer(GraphicsDevice device, FontLibrary fonts)
     {
         this.device = device;
         this.fonts = fonts;
-        batch = new SpriteBatch(device);
+        blit = new SpriteBatch(device);
+        batch = new QuadBatch(device);
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Color.White });
         textures = new DeviceTextures(device);
-        effect = new BasicEffect(device)
-        {
-            TextureEnabled = true,
-            VertexColorEnabled = true,
-            LightingEnabled = false,
-            World = Matrix.Identity,
-            View = Matrix.Identity,
-            Projection = Matrix.CreateOrthographicOffCenter(0, Letterbox.ReferenceWidth, Letterbox.ReferenceHeight, 0, 0, -1),
-        };
     }
 
-    /// <summary>Paints <paramref name="list"/> into <paramref name="target"/> (cleared to the list's colour first).</summary>
-    public void Draw(DrawList list, RenderTarget2D target)
+    /// <summary>Paints <paramref name="list"/> into <paramref name="target"/> (cleared to the list's colour first);
+    /// null paints straight into a back buffer of exactly the reference size.</summary>
+    public void Draw(DrawList list, RenderTarget2D? target)
     {
-        var callsBefore = device.Metrics.DrawCount;
         device.SetRenderTarget(target);
         device.Clear(list.ClearColor);
         view = list.View;
         ppu = view.PixelsPerUnit;
-        Batches = 0;
+        batch.Begin(Letterbox.ReferenceWidth, Letterbox.ReferenceHeight);
 
         var order = list.Sort();
         var items = list.Items;
         for (var k = 0; k < order.Length; k++)
         {
             ref var it = ref items[order[k]];
-            var clip = it.Space == DrawSpace.Screen ? it.Clip : Rectangle.Empty;
-            if (it.Kind == DrawKind.Triangles)
+            if (it.Space == DrawSpace.Screen && !it.Clip.IsEmpty)
             {
-                Close();
-                DrawTriangles(ref it, list.Vertices, clip);
-                continue;
+                var clip = Rectangle.Intersect(it.Clip, Screen);
+                if (clip.IsEmpty) continue;   // clipped away entirely
+                batch.SetClip(clip);
             }
-            if (!open || clip != openClip) Open(clip);
+            else batch.SetClip(Rectangle.Empty);
             switch (it.Kind)
             {
                 case DrawKind.Sprite: DrawSprite(ref it); break;
                 case DrawKind.Rect: DrawRect(ref it); break;
                 case DrawKind.Line: DrawLine(ref it); break;
                 case DrawKind.Text: DrawText(ref it); break;
+                case DrawKind.Triangles: DrawTriangles(ref it, list.Vertices); break;
             }
         }
-        Close();
+        batch.Flush();
+        DrawCalls = batch.Calls;
         device.SetRenderTarget(null);
-        DrawCalls = device.Metrics.DrawCount - callsBefore;
-    }
-
-    void Open(Rectangle clip)
-    {
-        Close();
-        var useClip = !clip.IsEmpty;
-        if (useClip) device.ScissorRectangle = Rectangle.Intersect(clip, new Rectangle(0, 0, Letterbox.ReferenceWidth, Letterbox.ReferenceHeight));
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None,
-            useClip ? clipped : RasterizerState.CullNone);
-        open = true;
-        openClip = clip;
-        Batches++;
-    }
-
-    void Close()
-    {
-        if (!open) return;
-        batch.End();
-        open = false;
     }
 
     static Color Premultiply(Color c)
@@ -120,46 +90,70 @@ internal sealed class FrameRenderer : IDisposable
 
     void DrawSprite(ref DrawItem it)
     {
+        if (it.Texture == null || it.Color.A == 0 && it.Flash <= 0f) return;
         var tex = textures.Get(it.Texture);
-        if (tex == null || it.Color.A == 0 && it.Flash <= 0f) return;
-        var k = UnitScale(ref it);
-        var scale = it.Scale * k;
+        if (tex == null) return;
+        var src = it.Source.IsEmpty ? new Rectangle(0, 0, it.Texture.Width, it.Texture.Height) : it.Source;
+        var scale = it.Scale * UnitScale(ref it);
         var origin = it.Origin;
-        var effects = SpriteEffects.None;
-        // SpriteBatch takes the origin in the drawn quad, so a flip mirrors the pivot too.
+        float u0 = src.X / (float)tex.Width, u1 = src.Right / (float)tex.Width;
+        float v0 = src.Y / (float)tex.Height, v1 = src.Bottom / (float)tex.Height;
+        // A flip mirrors the picture about its pivot.
         if (scale.X < 0f)
         {
             scale.X = -scale.X;
-            origin.X = it.Source.Width - origin.X;
-            effects |= SpriteEffects.FlipHorizontally;
+            origin.X = src.Width - origin.X;
+            (u0, u1) = (u1, u0);
         }
         if (scale.Y < 0f)
         {
             scale.Y = -scale.Y;
-            origin.Y = it.Source.Height - origin.Y;
-            effects |= SpriteEffects.FlipVertically;
+            origin.Y = src.Height - origin.Y;
+            (v0, v1) = (v1, v0);
         }
-        var position = ToScreen(ref it, it.Position);
+        var at = ToScreen(ref it, it.Position);
         var rotation = it.Space == DrawSpace.World ? -it.Rotation : it.Rotation;
-        Rectangle? source = it.Source.IsEmpty ? null : it.Source;
-        if (it.Color.A > 0) batch.Draw(tex, position, source, Premultiply(it.Color), rotation, origin, scale, effects, 0f);
+        var x0 = -origin.X * scale.X;
+        var y0 = -origin.Y * scale.Y;
+        var x1 = (src.Width - origin.X) * scale.X;
+        var y1 = (src.Height - origin.Y) * scale.Y;
+        Vector2 tl, tr, br, bl;
+        if (rotation == 0f)
+        {
+            tl = new Vector2(at.X + x0, at.Y + y0);
+            tr = new Vector2(at.X + x1, at.Y + y0);
+            br = new Vector2(at.X + x1, at.Y + y1);
+            bl = new Vector2(at.X + x0, at.Y + y1);
+        }
+        else
+        {
+            // Clockwise on a y-down screen.
+            var cos = MathF.Cos(rotation);
+            var sin = MathF.Sin(rotation);
+            tl = at + new Vector2(x0 * cos - y0 * sin, x0 * sin + y0 * cos);
+            tr = at + new Vector2(x1 * cos - y0 * sin, x1 * sin + y0 * cos);
+            br = at + new Vector2(x1 * cos - y1 * sin, x1 * sin + y1 * cos);
+            bl = at + new Vector2(x0 * cos - y1 * sin, x0 * sin + y1 * cos);
+        }
+        if (it.Color.A > 0) batch.Quad(tex, tl, tr, br, bl, u0, v0, u1, v1, Premultiply(it.Color));
 
-        if (it.Flash <= 0f || it.Texture == null) return;
-        var silhouette = textures.Silhouette(it.Texture);
+        if (it.Flash <= 0f) return;
+        var silhouette = textures.Silhouette(it.Texture!);
         if (silhouette == null) return;
         // A white silhouette tinted with the flash colour, laid over the sprite as far as the flash goes.
         var f = MathHelper.Clamp(it.Flash, 0f, 1f) * (it.FlashColor.A / 255f) * (it.Color.A / 255f);
         var tint = new Color(it.FlashColor.R, it.FlashColor.G, it.FlashColor.B, (byte)(f * 255f + 0.5f));
-        batch.Draw(silhouette, position, source, Premultiply(tint), rotation, origin, scale, effects, 0f);
+        batch.Quad(silhouette, tl, tr, br, bl, u0, v0, u1, v1, Premultiply(tint));
     }
 
     void DrawRect(ref DrawItem it)
     {
         if (it.Color.A == 0) return;
-        var k = UnitScale(ref it);
-        // World rectangles are placed by their bottom-left corner; on screen the top-left is wanted.
-        var topLeft = it.Space == DrawSpace.World ? view.WorldToScreen(it.Position + new Vector2(0f, it.Scale.Y)) : it.Position;
-        batch.Draw(white, topLeft, null, Premultiply(it.Color), 0f, Vector2.Zero, it.Scale * k, SpriteEffects.None, 0f);
+        var size = it.Scale * UnitScale(ref it);
+        // World rectangles are placed by their bottom-left corner; on screen by the top-left.
+        var tl = it.Space == DrawSpace.World ? view.WorldToScreen(it.Position + new Vector2(0f, it.Scale.Y)) : it.Position;
+        var br = tl + size;
+        batch.Quad(white, tl, new Vector2(br.X, tl.Y), br, new Vector2(tl.X, br.Y), 0f, 0f, 1f, 1f, Premultiply(it.Color));
     }
 
     void DrawLine(ref DrawItem it)
@@ -170,9 +164,9 @@ internal sealed class FrameRenderer : IDisposable
         var d = b - a;
         var length = d.Length();
         if (length < 1e-3f) return;
-        var width = MathF.Max(it.Width * UnitScale(ref it), 1f);
-        batch.Draw(white, a, null, Premultiply(it.Color), MathF.Atan2(d.Y, d.X), new Vector2(0f, 0.5f),
-            new Vector2(length, width), SpriteEffects.None, 0f);
+        var half = MathF.Max(it.Width * UnitScale(ref it), 1f) * 0.5f;
+        var side = new Vector2(-d.Y, d.X) * (half / length);
+        batch.Quad(white, a - side, b - side, b + side, a + side, 0f, 0f, 1f, 1f, Premultiply(it.Color));
     }
 
     void DrawText(ref DrawItem it)
@@ -188,7 +182,7 @@ internal sealed class FrameRenderer : IDisposable
         var at = topLeft + new Vector2((box.X - size.X) * h, (box.Y - size.Y) * v);
         // Whole pixels: glyphs are rasterised at their drawn size and point sampled.
         at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-        batch.DrawString(font, it.Text, at, Premultiply(it.Color));
+        font.DrawText(batch, it.Text, at, Premultiply(it.Color));
     }
 
     static (float h, float v) Fractions(TextAlign align) => align switch
@@ -204,32 +198,23 @@ internal sealed class FrameRenderer : IDisposable
         _ => (1f, 1f),
     };
 
-    void DrawTriangles(ref DrawItem it, List<DrawVertex> vertices, Rectangle clip)
+    /// <summary>Triangles take their colours from their vertices (the item's colour is not applied again).</summary>
+    void DrawTriangles(ref DrawItem it, List<DrawVertex> vertices)
     {
-        var count = it.VertexCount;
+        var count = it.VertexCount - it.VertexCount % 3;
         if (count < 3 || it.VertexStart < 0 || it.VertexStart + count > vertices.Count) return;
-        if (triangleVertices.Length < count) triangleVertices = new VertexPositionColorTexture[Math.Max(count, triangleVertices.Length * 2)];
-        var tint = it.Color;
-        for (var i = 0; i < count; i++)
+        var tex = (it.Texture == null ? null : textures.Get(it.Texture)) ?? white;
+        for (var i = 0; i < count; i += 3)
         {
-            var v = vertices[it.VertexStart + i];
-            var c = v.Color;
-            if (tint != Color.White) c = new Color(c.R * tint.R / 255, c.G * tint.G / 255, c.B * tint.B / 255, c.A * tint.A / 255);
-            triangleVertices[i] = new VertexPositionColorTexture(new Vector3(ToScreen(ref it, v.Position), 0f), Premultiply(c), v.Uv);
+            var a = vertices[it.VertexStart + i];
+            var b = vertices[it.VertexStart + i + 1];
+            var c = vertices[it.VertexStart + i + 2];
+            batch.Triangle(tex, Vertex(ref it, a), Vertex(ref it, b), Vertex(ref it, c));
         }
-        effect.Texture = textures.Get(it.Texture) ?? white;
-        device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
-        device.SamplerStates[0] = SamplerState.PointClamp;
-        if (!clip.IsEmpty)
-        {
-            device.ScissorRectangle = clip;
-            device.RasterizerState = clipped;
-        }
-        else device.RasterizerState = RasterizerState.CullNone;
-        effect.CurrentTechnique.Passes[0].Apply();
-        device.DrawUserPrimitives(PrimitiveType.TriangleList, triangleVertices, 0, count / 3);
     }
+
+    VertexPositionColorTexture Vertex(ref DrawItem it, DrawVertex v) =>
+        new(new Vector3(ToScreen(ref it, v.Position), 0f), Premultiply(v.Color), v.Uv);
 
     /// <summary>The finished picture onto the back buffer, letterboxed.</summary>
     public void Present(RenderTarget2D picture, Letterbox box)
@@ -239,17 +224,16 @@ internal sealed class FrameRenderer : IDisposable
         var pp = device.PresentationParameters;
         if (box.Target.X > 0 || box.Target.Y > 0 || box.Target.Width < pp.BackBufferWidth || box.Target.Height < pp.BackBufferHeight)
             device.Clear(Color.Black);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(picture, box.Target, Color.White);
-        batch.End();
+        blit.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        blit.Draw(picture, box.Target, Color.White);
+        blit.End();
     }
 
     public void Dispose()
     {
+        blit.Dispose();
         batch.Dispose();
         white.Dispose();
         textures.Dispose();
-        effect.Dispose();
-        clipped.Dispose();
     }
 }

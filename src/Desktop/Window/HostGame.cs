@@ -132,7 +132,12 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
         var held = k.IsKeyDown(Keys.F11) || (alt && k.IsKeyDown(Keys.Enter));
         if (held && !fullScreenKeyHeld)
         {
-            try { graphics.ToggleFullScreen(); }
+            try
+            {
+                graphics.ToggleFullScreen();
+                var pp = GraphicsDevice.PresentationParameters;
+                Log.Info($"full screen {graphics.IsFullScreen}: window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, picture buffer {pp.BackBufferWidth}x{pp.BackBufferHeight}");
+            }
             catch (Exception e) { Log.Warning($"cannot switch full screen: {e.Message}"); }
         }
         fullScreenKeyHeld = held;
@@ -148,8 +153,13 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        renderer!.Draw(frame, picture!);
-        renderer.Present(picture!, CurrentLetterbox());
+        // A window of exactly the reference size is painted directly, saving a full-screen copy that costs
+        // a software renderer about a millisecond; any other size gets the picture letterboxed.
+        var box = CurrentLetterbox();
+        var pp = GraphicsDevice.PresentationParameters;
+        var exact = pp.BackBufferWidth == Letterbox.ReferenceWidth && pp.BackBufferHeight == Letterbox.ReferenceHeight;
+        renderer!.Draw(frame, exact ? null : picture!);
+        if (!exact) renderer.Present(picture!, box);
         if (WindowHost.FramesDrawn < WarmUpFrames) return;
         blockBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         blockFrames++;
@@ -218,11 +228,15 @@ internal sealed class HostGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        // The window's close button: the last drawn frame is the screenshot.
+        // The window's close button: the last gathered frame is the screenshot.
         if (!ended)
         {
             ended = true;
-            if (options.ScreenshotFile != null && picture != null && WindowHost.FramesDrawn > 0) SaveScreenshot(options.ScreenshotFile);
+            if (options.ScreenshotFile != null && renderer != null && picture != null && gathered)
+            {
+                renderer.Draw(frame, picture);
+                SaveScreenshot(options.ScreenshotFile);
+            }
             FinishOnce();
         }
         base.OnExiting(sender, args);

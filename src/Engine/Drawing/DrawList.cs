@@ -1,5 +1,5 @@
-using Microsoft.Xna.Framework;
 using Engine.Content;
+using Microsoft.Xna.Framework;
 
 namespace Engine.Drawing;
 
@@ -51,7 +51,8 @@ public struct DrawItem
     public float FontSize;
     public TextAlign Align;
 
-    /// <summary>Triangles: a slice of <see cref="DrawList.Vertices"/>, three per triangle.</summary>
+    /// <summary>Triangles: a slice of <see cref="DrawList.Vertices"/>, three per triangle. They take their
+    /// colours from the vertices; <see cref="Color"/> is not applied to them again.</summary>
     public int VertexStart, VertexCount;
 
     /// <summary>A clip rectangle in screen space; empty means none.</summary>
@@ -211,6 +212,16 @@ public struct CameraView
     {
         var ppu = PixelsPerUnit;
         return new Vector2(640f + (world.X - Center.X) * ppu + ShakeOffset.X, 360f - (world.Y - Center.Y) * ppu + ShakeOffset.Y);
+    }
+
+    /// <summary>Whether something within <paramref name="radius"/> world units of <paramref name="world"/> may
+    /// be on screen (shake allowed for); renderers skip what cannot be, so large levels cost little to draw.
+    /// A view with no size (nothing filled it in) shows everything.</summary>
+    public readonly bool MayShow(Vector2 world, float radius)
+    {
+        if (HalfHeight <= 1e-4f) return true;
+        var slack = radius + ShakeOffset.Length() / PixelsPerUnit;
+        return MathF.Abs(world.X - Center.X) <= HalfHeight * 16f / 9f + slack && MathF.Abs(world.Y - Center.Y) <= HalfHeight + slack;
     }
 
     /// <summary>The world rectangle on screen, shake left out (renderers cull and tile against it).</summary>

@@ -14,6 +14,65 @@ public static class DemoScene
 {
     public const string Name = "demo";
 
+    /// <summary>The demo with much more to draw, for measuring the renderer.</summary>
+    public const string BusyName = "demo-busy";
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Name, Build);
+        scenes.Register(BusyName, BuildBusy);
+    }
+
+    /// <summary>The demo plus a wall of tiles behind everything, 300 more coins, 40 walkers and six
+    /// more emitters: about the most a level shows at once.</summary>
+    public static void BuildBusy(Scene scene)
+    {
+        Build(scene);
+        var dirt = DemoArt.Dirt();
+        var coin = DemoArt.Coin();
+        var hero = DemoArt.Hero();
+        var wall = Make("Wall", 0f, 0f);
+        for (var x = -20; x <= 20; x++)
+            for (var y = 1; y <= 10; y++)
+            {
+                var t = SceneObject.Create("Back tile", new Vector3(x, y, 0f), wall).AddComponent<SpriteRenderer>();
+                t.sprite = dirt;
+                t.color = new Color(120, 120, 150);
+                t.sortingLayer = "Middle";
+            }
+        for (var i = 0; i < 300; i++)
+        {
+            var c = Make("Coin", -18f + (i % 30) * 1.2f, 1.5f + (i / 30) * 0.8f);
+            var r = c.AddComponent<SpriteRenderer>();
+            r.sprite = coin;
+            r.sortingLayer = "Item";
+            c.AddComponent<DemoBob>().phase = i * 0.07f;
+        }
+        for (var i = 0; i < 40; i++)
+        {
+            var h = Make("Walker", -16f + i * 0.8f, 0.5f);
+            var r = h.AddComponent<SpriteRenderer>();
+            r.sprite = hero;
+            r.sortingLayer = "Enemies";
+            var w = h.AddComponent<DemoWalker>();
+            w.flashEvery = 1f + (i % 5) * 0.3f;
+            w.distance = 2f + (i % 3);
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            var e = Make("Sparks", -12f + i * 5f, 1f).AddComponent<ParticleEmitter>();
+            e.rateOverTime = 100f;
+            e.maxParticles = 150;
+            e.speedMin = 2f;
+            e.speedMax = 5f;
+            e.spread = 90f;
+            e.gravity = 6f;
+            e.startColor = new Color(255, 200, 80);
+            e.endColor = new Color(255, 60, 20, 0);
+            e.sortingLayer = "Effect";
+        }
+    }
+
     /// <summary>The Chinese line shown, built once (no text is made per tick).</summary>
     public const string ChineseLine = "关卡: 1  尝试次数: 3  免费";
 
