@@ -35,21 +35,33 @@ public static class WindowHost
     public static double AllocatedBytesPerFrame { get; internal set; }
 
     /// <summary>Opens the window and runs until it closes or the driver ends the run; calls
-    /// <see cref="ITickDriver.Finish"/> once at the end and returns the exit code (0).</summary>
+    /// <see cref="ITickDriver.Finish"/> once at the end. Returns 0, or 1 (with a log line) when the window
+    /// could not be opened (no display, no OpenGL) or the loop failed.</summary>
     public static int Run(Runtime runtime, HostOptions options, ITickDriver driver)
     {
         FramesDrawn = 0;
         MeanDrawMs = MaxDrawMs = Fps = AllocatedBytesPerFrame = 0;
-        using var game = new HostGame(runtime, options, driver, Uncapped);
+        HostGame? game = null;
         try
         {
+            game = new HostGame(runtime, options, driver, Uncapped);
             game.Run();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the window failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return 1;
         }
         finally
         {
-            // Closing by any path (the window's close button, an exception in the loop) still finishes the run.
-            game.FinishOnce();
+            // Closing by any path still finishes the run (report, preferences).
+            if (game != null)
+            {
+                game.FinishOnce();
+                game.Dispose();
+            }
+            else driver.Finish();
         }
-        return 0;
     }
 }
