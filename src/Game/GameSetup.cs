@@ -25,5 +25,6 @@ public static class GameSetup
         runtime.Scenes.Resolver = name => DataScenes.Resolve(content, name);
         runtime.Scenes.Register(new SceneDefinition("uidemo", UiDemoScene.Build), addToBuildOrder: false);
         runtime.Scenes.Register(TiledTestScene.Name, TiledTestScene.Build);
+        DemoScene.Register(runtime.Scenes);
     }
 }
