@@ -14,5 +14,6 @@ public static class GameSetup
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         var content = runtime.Content;
         runtime.Scenes.Resolver = name => DataScenes.Resolve(content, name);
+        runtime.Scenes.Register(PhysicsTestScene.Name, _ => PhysicsTestScene.Build());
     }
 }
