@@ -49,10 +49,6 @@ internal struct ContactPair
 
     public readonly ContactPoint Point(int i) => i switch { 0 => p0, 1 => p1, 2 => p2, _ => p3 };
 
-    /// <summary>Orders pairs by key without a delegate per sort.</summary>
-    public sealed class ByKey : IComparer<ContactPair>
-    {
-        public static readonly ByKey Instance = new();
-        public int Compare(ContactPair x, ContactPair y) => x.key.CompareTo(y.key);
-    }
+    /// <summary>Orders pairs by key. Cached: sorting with an IComparer would make a delegate per sort.</summary>
+    public static readonly Comparison<ContactPair> ByKey = static (x, y) => x.key.CompareTo(y.key);
 }

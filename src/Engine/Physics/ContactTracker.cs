@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -257,7 +258,7 @@ internal sealed class ContactTracker
     void SortAndMerge()
     {
         if (scratch.Count < 2) return;
-        scratch.Sort(ContactPair.ByKey.Instance);
+        CollectionsMarshal.AsSpan(scratch).Sort(ContactPair.ByKey);
         var w = 0;
         for (var i = 1; i < scratch.Count; i++)
         {

@@ -43,6 +43,11 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Whether a ray or cast that starts inside a collider reports it at distance 0.</summary>
     public bool queriesStartInColliders = true;
 
+    /// <summary>Aether's continuous collision (sweeps of fast dynamic bodies against static ones, so they
+    /// cannot pass through thin walls). Off by default: it makes garbage every step while dynamic bodies
+    /// move, and the level's dynamic bodies (crates, debris) are slow next to the thickness of its tiles.</summary>
+    public bool continuousCollision;
+
     public PhysicsWorld()
     {
         Array.Fill(layerMatrix, -1);
@@ -119,6 +124,7 @@ public sealed class PhysicsWorld : IDisposable
         DetectChanges();
         var g = Gravity;
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(g);
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuousCollision; // a global of Aether's
         aether.Step(dt);
         WriteBack();
         Sync();
