@@ -418,12 +418,22 @@ public sealed class PhysicsWorld : IDisposable
         c.builtShape = toBody;
         c.RememberShape();
         shapeScratch.Clear();
-        c.BuildShapes(toBody, shapeScratch);
-        for (var i = 0; i < shapeScratch.Count; i++)
+        try
         {
-            var f = host.CreateFixture(shapeScratch[i]);
-            f.Tag = c;
-            c.fixtures.Add(new ColliderFixture(f));
+            c.BuildShapes(toBody, shapeScratch);
+            for (var i = 0; i < shapeScratch.Count; i++)
+            {
+                var f = host.CreateFixture(shapeScratch[i]);
+                f.Tag = c;
+                c.fixtures.Add(new ColliderFixture(f));
+            }
+        }
+        catch (Exception e)
+        {
+            // A shape Aether refuses must not take the level down with it.
+            Log.Warning($"{c}: its shape could not be built ({e.GetType().Name}: {e.Message}); it has no shape");
+            for (var i = 0; i < c.fixtures.Count; i++) host.Remove(c.fixtures[i].fixture);
+            c.fixtures.Clear();
         }
         shapeScratch.Clear();
         c.fixturesInBody = true;

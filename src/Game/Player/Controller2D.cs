@@ -51,8 +51,14 @@ public class Controller2D : RaycastController
     /// <paramref name="standingOnPlatform"/>: a moving platform carries the object, so it counts as grounded.</summary>
     public void Move(Vector3 velocity, Vector2 input, bool standingOnPlatform)
     {
+        if (!float.IsFinite(velocity.X) || !float.IsFinite(velocity.Y) || !float.IsFinite(velocity.Z))
+        {
+            Log.WarningOnce("Controller2D.Move", $"{this}: asked to move by {velocity}; not moving");
+            velocity = Vector3.Zero;
+        }
         if (boxcollider == null)
         {
+            Log.WarningOnce("Controller2D.NoBox", $"{this}: no box collider; moving without collisions");
             Transform.Translate(velocity);
             return;
         }
