@@ -16,7 +16,7 @@ namespace Engine.Physics;
 /// <item>Trigger colliders are hit like any other unless <see cref="queriesHitTriggers"/> is cleared.</item>
 /// </list>
 /// Directions need not be unit length. Distances are in world units; a ray without a distance reaches
-/// 100,000 units.
+/// 100,000 units. A box size not used before in a box cast or overlap builds its shape once (cached).
 /// </summary>
 public static class Physics
 {
