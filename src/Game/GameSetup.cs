@@ -26,5 +26,6 @@ public static class GameSetup
         runtime.Scenes.Register(new SceneDefinition("uidemo", UiDemoScene.Build), addToBuildOrder: false);
         runtime.Scenes.Register(TiledTestScene.Name, TiledTestScene.Build);
         DemoScene.Register(runtime.Scenes);
+        runtime.Scenes.Register(PhysicsTestScene.Name, _ => PhysicsTestScene.Build());
     }
 }
