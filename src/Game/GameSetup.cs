@@ -34,5 +34,8 @@ public static class GameSetup
             GlobalValue.SeedFirstRun();
             GlobalValue.levelPlaying = level;
         }
+        runtime.Scenes.Register(TiledTestScene.Name, TiledTestScene.Build);
+        DemoScene.Register(runtime.Scenes);
+        runtime.Scenes.Register(PhysicsTestScene.Name, _ => PhysicsTestScene.Build());
     }
 }
