@@ -1,9 +1,9 @@
 using Engine.Physics;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Tests.Physics;
-
 using Physics = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
 
 public class TriggerTests
 {
