@@ -1,9 +1,9 @@
 using Engine.Physics;
 using Microsoft.Xna.Framework;
 
-using Physics = Engine.Physics.Physics;
-
 namespace Engine.Tests.Physics;
+
+using Physics = Engine.Physics.Physics;
 
 public class TriggerTests
 {
