@@ -1,6 +1,6 @@
 using Engine.Audio;
 
-namespace Game.Tests.Core;
+namespace Game.Tests;
 
 /// <summary>Silent clips of a given length for the tests.</summary>
 static class Clips

@@ -1,7 +1,7 @@
 using Engine;
 using Game;
 
-namespace Game.Tests.Core;
+namespace Game.Tests;
 
 /// <summary>The level scene's templates in content/ load and name clips that exist.</summary>
 public class CoreContentTests

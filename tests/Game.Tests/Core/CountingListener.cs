@@ -1,7 +1,7 @@
 using Engine;
 using Game;
 
-namespace Game.Tests.Core;
+namespace Game.Tests;
 
 /// <summary>Counts the level's notices it hears.</summary>
 sealed class CountingListener : Component, IListener

@@ -1,7 +1,7 @@
 using Engine;
 using Game;
 
-namespace Game.Tests.Core;
+namespace Game.Tests;
 
 /// <summary>
 /// Puts the game's run values back to a fresh start and, at the end, removes every object of the runtime

@@ -4,7 +4,7 @@ using Game;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
-namespace Game.Tests.Core;
+namespace Game.Tests;
 
 public class InputTests
 {

@@ -4,7 +4,7 @@ using Engine.Templates;
 using Game;
 using Microsoft.Xna.Framework;
 
-namespace Game.Tests.Core;
+namespace Game.Tests;
 
 public class PoolAndEffectsTests
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Game;
 
-namespace Game.Tests.Core;
+namespace Game.Tests;
 
 public class ProgressStoreTests
 {

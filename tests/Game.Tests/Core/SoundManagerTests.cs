@@ -2,7 +2,7 @@ using Engine;
 using Engine.Audio;
 using Game;
 
-namespace Game.Tests.Core;
+namespace Game.Tests;
 
 public class SoundManagerTests
 {

@@ -3,7 +3,7 @@ using Game;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
-namespace Game.Tests.Core;
+namespace Game.Tests;
 
 public class SteadyStateTests
 {

@@ -2,7 +2,7 @@ using Engine;
 using Game;
 using Microsoft.Xna.Framework;
 
-namespace Game.Tests.Core;
+namespace Game.Tests;
 
 /// <summary>A small level built in code: a start point, a player, a sound manager, a menu, the level state
 /// manager and a listener that counts notices; nothing else.</summary>
