@@ -30,11 +30,11 @@ public class MoverBenchmarks
         var platform = Layers.IndexOf("Platform");
         var tiles = 0;
         for (var x = -60; x < 60; x++)
-        for (var y = -18; y < 0; y++)
-        {
-            Tile(x, y, ground, null);
-            tiles++;
-        }
+            for (var y = -18; y < 0; y++)
+            {
+                Tile(x, y, ground, null);
+                tiles++;
+            }
         for (var x = -60; x < 60; x++)
         {
             if (x % 10 < 4) { Tile(x, 3, platform, "Through"); tiles++; }

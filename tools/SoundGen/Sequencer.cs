@@ -66,46 +66,46 @@ public static class Sequencer
             switch (channel.Mode)
             {
                 case ChannelMode.Notes:
-                {
-                    var parts = name.Split('+');
-                    var freqs = new float[parts.Length];
-                    var ok = true;
-                    for (var i = 0; i < parts.Length; i++)
                     {
-                        if (Notes.TryParse(parts[i], out var midi)) freqs[i] = Notes.Frequency(midi);
-                        else { errors.Add($"{line.Where}: \"{parts[i]}\" is not a note (like C4, F#3, Bb5)"); ok = false; }
-                    }
-                    if (ok)
-                    {
-                        held = events.Count;
-                        events.Add(new NoteEvent(step, steps, channel, channel.Instrument!, freqs, velocity));
-                    }
-                    break;
-                }
-                case ChannelMode.Chords:
-                {
-                    if (!Notes.TryChord(name, out var root, out var intervals, out var bass))
-                    {
-                        errors.Add($"{line.Where}: \"{name}\" is not a chord (like C, Am, G7, Fmaj7, Dsus4, G/B)");
+                        var parts = name.Split('+');
+                        var freqs = new float[parts.Length];
+                        var ok = true;
+                        for (var i = 0; i < parts.Length; i++)
+                        {
+                            if (Notes.TryParse(parts[i], out var midi)) freqs[i] = Notes.Frequency(midi);
+                            else { errors.Add($"{line.Where}: \"{parts[i]}\" is not a note (like C4, F#3, Bb5)"); ok = false; }
+                        }
+                        if (ok)
+                        {
+                            held = events.Count;
+                            events.Add(new NoteEvent(step, steps, channel, channel.Instrument!, freqs, velocity));
+                        }
                         break;
                     }
-                    lastChord = Voice(root, intervals, bass, channel.Octave, lastChord);
-                    held = events.Count;
-                    if (channel.Arpeggio) arpCursor = Arpeggiate(channel, lastChord, step, steps, velocity, 0, events);
-                    else events.Add(new NoteEvent(step, steps, channel, channel.Instrument!, Frequencies(lastChord), velocity));
-                    break;
-                }
-                default:
-                {
-                    held = -1;
-                    foreach (var drum in name.Split('+'))
+                case ChannelMode.Chords:
                     {
-                        if (song.Instruments.TryGetValue(drum, out var patch))
-                            events.Add(new NoteEvent(step, steps, channel, patch, [], velocity));
-                        else errors.Add($"{line.Where}: no instrument \"{drum}\"");
+                        if (!Notes.TryChord(name, out var root, out var intervals, out var bass))
+                        {
+                            errors.Add($"{line.Where}: \"{name}\" is not a chord (like C, Am, G7, Fmaj7, Dsus4, G/B)");
+                            break;
+                        }
+                        lastChord = Voice(root, intervals, bass, channel.Octave, lastChord);
+                        held = events.Count;
+                        if (channel.Arpeggio) arpCursor = Arpeggiate(channel, lastChord, step, steps, velocity, 0, events);
+                        else events.Add(new NoteEvent(step, steps, channel, channel.Instrument!, Frequencies(lastChord), velocity));
+                        break;
                     }
-                    break;
-                }
+                default:
+                    {
+                        held = -1;
+                        foreach (var drum in name.Split('+'))
+                        {
+                            if (song.Instruments.TryGetValue(drum, out var patch))
+                                events.Add(new NoteEvent(step, steps, channel, patch, [], velocity));
+                            else errors.Add($"{line.Where}: no instrument \"{drum}\"");
+                        }
+                        break;
+                    }
             }
             step += steps;
         }

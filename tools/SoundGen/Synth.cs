@@ -59,14 +59,14 @@ public static class Synth
             switch (p.wave)
             {
                 case Waveform.Square:
-                {
-                    var duty = Math.Clamp(p.duty.Lerp(whole), 0.02f, 0.98f);
-                    v = phase < duty ? 1f : -1f;
-                    v += Blep(phase, dt);
-                    v -= Blep((phase + 1.0 - duty) % 1.0, dt);
-                    v -= 2f * duty - 1f; // a thin pulse is lopsided: take its offset out
-                    break;
-                }
+                    {
+                        var duty = Math.Clamp(p.duty.Lerp(whole), 0.02f, 0.98f);
+                        v = phase < duty ? 1f : -1f;
+                        v += Blep(phase, dt);
+                        v -= Blep((phase + 1.0 - duty) % 1.0, dt);
+                        v -= 2f * duty - 1f; // a thin pulse is lopsided: take its offset out
+                        break;
+                    }
                 case Waveform.Saw:
                     v = (float)(2.0 * phase - 1.0) - Blep(phase, dt);
                     break;

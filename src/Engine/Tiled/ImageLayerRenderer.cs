@@ -48,7 +48,7 @@ public sealed class ImageLayerRenderer : Renderer
             }
         }
         for (var j = j0; j <= j1; j++)
-        for (var i = i0; i <= i1; i++)
-            list.Sprite(DrawSpace.World, SortingLayerIndex, sortingOrder, s, origin + new Vector2(i * size.X, -j * size.Y), Vector2.One, 0f, tint);
+            for (var i = i0; i <= i1; i++)
+                list.Sprite(DrawSpace.World, SortingLayerIndex, sortingOrder, s, origin + new Vector2(i * size.X, -j * size.Y), Vector2.One, 0f, tint);
     }
 }

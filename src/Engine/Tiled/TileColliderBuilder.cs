@@ -54,31 +54,31 @@ internal sealed class TileColliderBuilder
         var unknownLayers = new HashSet<string>();
         int w = layer.Width, h = layer.Height;
         for (var r = 0; r < h; r++)
-        for (var c = 0; c < w; c++)
-        {
-            var gid = layer.Data[r * w + c];
-            if (gid == 0) continue;
-            var tile = map.TileOf(gid);
-            if (tile == null) continue;
-            var p = tile.Properties;
-            var solid = p.GetBool("solid");
-            var oneWay = p.GetBool("oneway");
-            if (!solid && !oneWay && tile.Shapes.Count == 0) continue;
-
-            var layerName = p.GetString("layer", "Ground");
-            if (Layers.IndexOf(layerName) < 0)
+            for (var c = 0; c < w; c++)
             {
-                if (unknownLayers.Add(layerName))
-                    Log.Error($"map {map.Path}, {where}, tile {tile.Id}: unknown physics layer \"{layerName}\"; using Ground");
-                layerName = "Ground";
-            }
-            var key = new Key(layerName, oneWay ? "Through" : p.GetString("tag", "Untagged"), oneWay, p.GetBool("trigger"));
-            if (!groups.TryGetValue(key, out var g)) groups[key] = g = new Group();
+                var gid = layer.Data[r * w + c];
+                if (gid == 0) continue;
+                var tile = map.TileOf(gid);
+                if (tile == null) continue;
+                var p = tile.Properties;
+                var solid = p.GetBool("solid");
+                var oneWay = p.GetBool("oneway");
+                if (!solid && !oneWay && tile.Shapes.Count == 0) continue;
 
-            if (tile.Shapes.Count > 0) AddShapes(g, tile, gid, c, r, oneWay);
-            else if (oneWay) (g.oneWay ??= new bool[w * h])[r * w + c] = true;
-            else (g.solid ??= new bool[w * h])[r * w + c] = true;
-        }
+                var layerName = p.GetString("layer", "Ground");
+                if (Layers.IndexOf(layerName) < 0)
+                {
+                    if (unknownLayers.Add(layerName))
+                        Log.Error($"map {map.Path}, {where}, tile {tile.Id}: unknown physics layer \"{layerName}\"; using Ground");
+                    layerName = "Ground";
+                }
+                var key = new Key(layerName, oneWay ? "Through" : p.GetString("tag", "Untagged"), oneWay, p.GetBool("trigger"));
+                if (!groups.TryGetValue(key, out var g)) groups[key] = g = new Group();
+
+                if (tile.Shapes.Count > 0) AddShapes(g, tile, gid, c, r, oneWay);
+                else if (oneWay) (g.oneWay ??= new bool[w * h])[r * w + c] = true;
+                else (g.solid ??= new bool[w * h])[r * w + c] = true;
+            }
 
         foreach (var (key, g) in groups)
         {
@@ -201,42 +201,42 @@ internal sealed class TileColliderBuilder
                     });
                     break;
                 case TiledObjectShape.Rectangle:
-                {
-                    var corners = new[] { new Vector2(0, 0), new Vector2(s.Width, 0), new Vector2(s.Width, s.Height), new Vector2(0, s.Height) };
-                    AddPolygon(g, s, corners, ToLocal, origin);
-                    break;
-                }
+                    {
+                        var corners = new[] { new Vector2(0, 0), new Vector2(s.Width, 0), new Vector2(s.Width, s.Height), new Vector2(0, s.Height) };
+                        AddPolygon(g, s, corners, ToLocal, origin);
+                        break;
+                    }
                 case TiledObjectShape.Polygon:
                     AddPolygon(g, s, s.Points, ToLocal, origin);
                     break;
                 case TiledObjectShape.Polyline:
-                {
-                    var pts = new Vector2[s.Points.Length];
-                    for (var i = 0; i < pts.Length; i++)
                     {
-                        var (rx, ry) = Rotate(s.Points[i], s.Rotation);
-                        pts[i] = ToLocal(s.X + rx, s.Y + ry) - origin;
+                        var pts = new Vector2[s.Points.Length];
+                        for (var i = 0; i < pts.Length; i++)
+                        {
+                            var (rx, ry) = Rotate(s.Points[i], s.Rotation);
+                            pts[i] = ToLocal(s.X + rx, s.Y + ry) - origin;
+                        }
+                        g.extra.Add(o =>
+                        {
+                            var edge = o.AddComponent<EdgeCollider>();
+                            edge.points = pts;
+                            edge.offset = origin;
+                        });
+                        break;
                     }
-                    g.extra.Add(o =>
-                    {
-                        var edge = o.AddComponent<EdgeCollider>();
-                        edge.points = pts;
-                        edge.offset = origin;
-                    });
-                    break;
-                }
                 case TiledObjectShape.Ellipse when MathF.Abs(s.Width - s.Height) < 0.01f:
-                {
-                    var centre = ToLocal(s.X + s.Width * 0.5f, s.Y + s.Height * 0.5f);
-                    var radius = s.Width * 0.5f * unit;
-                    g.extra.Add(o =>
                     {
-                        var circle = o.AddComponent<CircleCollider>();
-                        circle.radius = radius;
-                        circle.offset = centre;
-                    });
-                    break;
-                }
+                        var centre = ToLocal(s.X + s.Width * 0.5f, s.Y + s.Height * 0.5f);
+                        var radius = s.Width * 0.5f * unit;
+                        g.extra.Add(o =>
+                        {
+                            var circle = o.AddComponent<CircleCollider>();
+                            circle.radius = radius;
+                            circle.offset = centre;
+                        });
+                        break;
+                    }
                 default:
                     Log.WarningOnce($"tiled-shape:{map.Path}:{ts.Path}:{tile.Id}:{s.Shape}",
                         $"map {map.Path}, {where}, tile {tile.Id} of {ts.Path}: a {s.Shape.ToString().ToLowerInvariant()} collision shape is not supported; use rectangles, polygons or circles");

@@ -96,32 +96,32 @@ public static class TiledMapLoader
                     foreach (var child in g.Layers) BuildLayer(child, o, path + "/", opacity, tint, visible, parallax);
                     break;
                 case TiledTileLayer t:
-                {
-                    var r = o.AddComponent<TileLayerRenderer>();
-                    r.SetLayer(map, t);
-                    r.color = tint;
-                    r.opacity = opacity;
-                    r.parallax = parallax;
-                    ApplySorting(r, l, where, order);
-                    r.Enabled = visible;
-                    if (l.Properties.GetBool("collide", true)) new TileColliderBuilder(map, t, where).Build(o);
-                    break;
-                }
+                    {
+                        var r = o.AddComponent<TileLayerRenderer>();
+                        r.SetLayer(map, t);
+                        r.color = tint;
+                        r.opacity = opacity;
+                        r.parallax = parallax;
+                        ApplySorting(r, l, where, order);
+                        r.Enabled = visible;
+                        if (l.Properties.GetBool("collide", true)) new TileColliderBuilder(map, t, where).Build(o);
+                        break;
+                    }
                 case TiledImageLayer im:
-                {
-                    if (im.Texture == null) break;
-                    var r = o.AddComponent<ImageLayerRenderer>();
-                    r.sprite = new Sprite(im.ImagePath, im.Texture, new Rectangle(0, 0, im.Texture.Width, im.Texture.Height), new Vector2(0f, 1f), map.PixelsPerUnit);
-                    r.topLeft = map.PixelToWorld(0f, 0f);
-                    r.repeatX = im.RepeatX;
-                    r.repeatY = im.RepeatY;
-                    r.color = tint;
-                    r.opacity = opacity;
-                    r.parallax = parallax;
-                    ApplySorting(r, l, where, order);
-                    r.Enabled = visible;
-                    break;
-                }
+                    {
+                        if (im.Texture == null) break;
+                        var r = o.AddComponent<ImageLayerRenderer>();
+                        r.sprite = new Sprite(im.ImagePath, im.Texture, new Rectangle(0, 0, im.Texture.Width, im.Texture.Height), new Vector2(0f, 1f), map.PixelsPerUnit);
+                        r.topLeft = map.PixelToWorld(0f, 0f);
+                        r.repeatX = im.RepeatX;
+                        r.repeatY = im.RepeatY;
+                        r.color = tint;
+                        r.opacity = opacity;
+                        r.parallax = parallax;
+                        ApplySorting(r, l, where, order);
+                        r.Enabled = visible;
+                        break;
+                    }
                 case TiledObjectLayer ol:
                     foreach (var obj in ol.Objects) BuildObject(obj, o, l, where, order);
                     break;
@@ -269,38 +269,38 @@ public static class TiledMapLoader
                 case TiledObjectShape.Rectangle:
                 case TiledObjectShape.Ellipse:
                 case TiledObjectShape.Tile:
-                {
-                    var box = so.GetComponent<BoxCollider>();
-                    if (box == null) break;
-                    box.size = new Vector2(obj.Width * unit, obj.Height * unit);
-                    box.offset = obj.Shape == TiledObjectShape.Tile ? new Vector2(0f, box.size.Y * 0.5f) : Vector2.Zero;
-                    return;
-                }
-                case TiledObjectShape.Polygon:
-                {
-                    var poly = so.GetComponent<PolygonCollider>();
-                    if (poly == null) break;
-                    var pts = LocalPoints(obj.Points, unit);
-                    TileColliderBuilder.MakeCounterClockwise(pts);
-                    poly.points = pts;
-                    poly.offset = Vector2.Zero;
-                    return;
-                }
-                case TiledObjectShape.Polyline:
-                {
-                    var edge = so.GetComponent<EdgeCollider>();
-                    if (edge != null)
                     {
-                        edge.points = LocalPoints(obj.Points, unit);
-                        edge.offset = Vector2.Zero;
+                        var box = so.GetComponent<BoxCollider>();
+                        if (box == null) break;
+                        box.size = new Vector2(obj.Width * unit, obj.Height * unit);
+                        box.offset = obj.Shape == TiledObjectShape.Tile ? new Vector2(0f, box.size.Y * 0.5f) : Vector2.Zero;
                         return;
                     }
-                    var chain = so.GetComponent<ChainCollider>();
-                    if (chain == null) break;
-                    chain.points = LocalPoints(obj.Points, unit);
-                    chain.offset = Vector2.Zero;
-                    return;
-                }
+                case TiledObjectShape.Polygon:
+                    {
+                        var poly = so.GetComponent<PolygonCollider>();
+                        if (poly == null) break;
+                        var pts = LocalPoints(obj.Points, unit);
+                        TileColliderBuilder.MakeCounterClockwise(pts);
+                        poly.points = pts;
+                        poly.offset = Vector2.Zero;
+                        return;
+                    }
+                case TiledObjectShape.Polyline:
+                    {
+                        var edge = so.GetComponent<EdgeCollider>();
+                        if (edge != null)
+                        {
+                            edge.points = LocalPoints(obj.Points, unit);
+                            edge.offset = Vector2.Zero;
+                            return;
+                        }
+                        var chain = so.GetComponent<ChainCollider>();
+                        if (chain == null) break;
+                        chain.points = LocalPoints(obj.Points, unit);
+                        chain.offset = Vector2.Zero;
+                        return;
+                    }
             }
             var wanted = obj.Shape switch
             {

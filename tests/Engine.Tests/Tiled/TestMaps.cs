@@ -9,8 +9,20 @@ internal static class TestMaps
     /// <summary>Gids of the test tileset by the letters the test map generator uses.</summary>
     public static uint Gid(char c) => c switch
     {
-        'G' => 1, 'D' => 2, 'B' => 3, 'P' => 4, '/' => 5, '\\' => 0x80000000u | 5, 'a' => 6, 'b' => 7, '^' => 8,
-        'C' => 15, 'k' => 9, 't' => 10, '*' => 11, _ => 0,
+        'G' => 1,
+        'D' => 2,
+        'B' => 3,
+        'P' => 4,
+        '/' => 5,
+        '\\' => 0x80000000u | 5,
+        'a' => 6,
+        'b' => 7,
+        '^' => 8,
+        'C' => 15,
+        'k' => 9,
+        't' => 10,
+        '*' => 11,
+        _ => 0,
     };
 
     /// <summary>A map of one tile layer "Ground" drawn from <paramref name="rows"/> (top row first), an object

@@ -34,8 +34,8 @@ public class TileLayerRendererTests
         var view = new Engine.Physics.Bounds(new Vector2(cx - hw, cy - halfHeight), new Vector2(cx + hw, cy + halfHeight));
         var visible = 0;
         for (var x = 0; x < 40; x++)
-        for (var y = 0; y < 15; y++)
-            if (x < view.max.X && x + 1 > view.min.X && y < view.max.Y && y + 1 > view.min.Y) visible++; // overlapping, not touching
+            for (var y = 0; y < 15; y++)
+                if (x < view.max.X && x + 1 > view.min.X && y < view.max.Y && y + 1 > view.min.Y) visible++; // overlapping, not touching
         Assert.Equal(list.Count, r.DrawnCount);
         Assert.InRange(list.Count, visible, visible + 2 * (int)MathF.Ceiling(2 * hw + 3) + 2 * (int)MathF.Ceiling(2 * halfHeight + 3));
         foreach (var item in list.Items.ToArray())

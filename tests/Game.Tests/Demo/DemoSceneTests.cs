@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Drawing;
 
-namespace Game.Tests.Demo;
+namespace Game.Tests;
 
 public class DemoSceneTests
 {

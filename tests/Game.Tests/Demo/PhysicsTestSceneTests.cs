@@ -3,7 +3,7 @@ using Engine.Drawing;
 using Engine.Physics;
 using Microsoft.Xna.Framework.Input;
 
-namespace Game.Tests.Demo;
+namespace Game.Tests;
 
 public class PhysicsTestSceneTests
 {

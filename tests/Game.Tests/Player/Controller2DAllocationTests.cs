@@ -1,9 +1,9 @@
 using Engine;
 using Engine.Physics;
 using Microsoft.Xna.Framework;
-using static Game.Tests.Player.MoverLevel;
+using static Game.Tests.MoverLevel;
 
-namespace Game.Tests.Player;
+namespace Game.Tests;
 
 public class Controller2DAllocationTests
 {

@@ -1,8 +1,8 @@
 using Engine;
 using Microsoft.Xna.Framework;
-using static Game.Tests.Player.MoverLevel;
+using static Game.Tests.MoverLevel;
 
-namespace Game.Tests.Player;
+namespace Game.Tests;
 
 public class Controller2DTests
 {
@@ -316,8 +316,16 @@ public class Controller2DTests
     {
         var info = new CollisionInfo
         {
-            above = true, below = true, left = true, right = true, climbingSlope = true, descendingSlope = true,
-            slopeAngle = 30f, faceDir = -1, fallingThroughPlatform = true, velocityOld = new Vector3(1f, 2f, 0f),
+            above = true,
+            below = true,
+            left = true,
+            right = true,
+            climbingSlope = true,
+            descendingSlope = true,
+            slopeAngle = 30f,
+            faceDir = -1,
+            fallingThroughPlatform = true,
+            velocityOld = new Vector3(1f, 2f, 0f),
         };
         info.Reset();
         Assert.False(info.above || info.below || info.left || info.right || info.climbingSlope || info.descendingSlope);

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Physics;
 using Microsoft.Xna.Framework;
 
-namespace Game.Tests.Player;
+namespace Game.Tests;
 
 /// <summary>Pieces of small test levels for the mover: blocks, ramps, one-way platforms and the mover.</summary>
 static class MoverLevel
