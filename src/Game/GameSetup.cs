@@ -24,6 +24,9 @@ public static class GameSetup
         var content = runtime.Content;
         runtime.Scenes.Resolver = name => DataScenes.Resolve(content, name);
         runtime.Scenes.Register(new SceneDefinition("uidemo", UiDemoScene.Build), addToBuildOrder: false);
+        runtime.Scenes.Register(TiledTestScene.Name, TiledTestScene.Build);
+        DemoScene.Register(runtime.Scenes);
+        runtime.Scenes.Register(PhysicsTestScene.Name, _ => PhysicsTestScene.Build());
         runtime.Scenes.Register(PlayingScene.Definition, addToBuildOrder: false);
         GlobalValue.ResetRunValues();
         ReportSource = new LevelReportSource();
@@ -34,8 +37,5 @@ public static class GameSetup
             GlobalValue.SeedFirstRun();
             GlobalValue.levelPlaying = level;
         }
-        runtime.Scenes.Register(TiledTestScene.Name, TiledTestScene.Build);
-        DemoScene.Register(runtime.Scenes);
-        runtime.Scenes.Register(PhysicsTestScene.Name, _ => PhysicsTestScene.Build());
     }
 }

@@ -4,6 +4,8 @@ using Game;
 
 namespace Game.Tests;
 
+using Player = Game.Player; // the Player test folder makes "Player" a namespace here
+
 public class SoundManagerTests
 {
     static readonly AudioClip a = Clips.Make("a", 2f);

@@ -5,6 +5,8 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Game.Tests;
 
+using Player = Game.Player; // the Player test folder makes "Player" a namespace here
+
 public class SteadyStateTests
 {
     [Fact]

@@ -4,6 +4,8 @@ using Microsoft.Xna.Framework;
 
 namespace Game.Tests;
 
+using Player = Game.Player; // the Player test folder makes "Player" a namespace here
+
 /// <summary>A small level built in code: a start point, a player, a sound manager, a menu, the level state
 /// manager and a listener that counts notices; nothing else.</summary>
 sealed class TestLevel
