@@ -9,7 +9,7 @@
 //                       /  45° slope rising right    \  45° slope falling right
 //                       a b  30° slope rising right (lower, upper half)   c d  30° slope falling right (upper, lower)
 //                       =  one-way plank    ^  spikes    v  ceiling spikes
-//   behind (no collision, darker)   h  ground    w  stone wall
+//   behind (no collision, darker)   h  ground    w  stone wall    and the slopes as in front
 //   objects             S  start   o  coin   K  checkpoint   F  finish flag   1 2 3  scrolls
 //   decorations         *  bush   %  rock   "  flowers   !  sign   i  torch   T  mushroom
 // Every pit (a column open at the bottom row) gets a "DeadZone" trigger over its bottom rows.
@@ -253,24 +253,44 @@ sealed class Level
     public int Width => Grid.Length == 0 ? 0 : Grid[0].Length;
     public int Height => Grid.Length;
 
-    /// <summary>Joins text blocks left to right; each is padded to its widest row, and all to the tallest block at the top.</summary>
-    public static string[] Join(int height, params string[] blocks)
+    /// <summary>The layout: segments joined left to right, each padded to its widest row, all padded at the
+    /// top to the tallest segment (or <paramref name="height"/>). A segment's second block, if any, is what
+    /// stands behind it (h, w); its bottom row is the row above the ground surface (<see cref="BackBase"/>).</summary>
+    public void Layout(int height, params string[][] segments)
     {
-        var split = blocks.Select(b => b.Replace("\r", "").Split('\n').Where(l => l.Length > 0).ToArray()).ToList();
-        var h = Math.Max(height, split.Max(b => b.Length));
-        var rows = new StringBuilder[h];
-        for (var r = 0; r < h; r++) rows[r] = new StringBuilder();
-        foreach (var b in split)
+        static string[] Rows(string b) => b.Replace("\r", "").Split('\n').Where(l => l.Length > 0).ToArray();
+        var split = segments.Select(seg => (front: Rows(seg[0]), back: seg.Length > 1 ? Rows(seg[1]) : Array.Empty<string>())).ToList();
+        var h = Math.Max(height, split.Max(b => Math.Max(b.front.Length, b.back.Length)));
+        var front = new StringBuilder[h];
+        var back = new StringBuilder[h];
+        for (var r = 0; r < h; r++) { front[r] = new StringBuilder(); back[r] = new StringBuilder(); }
+        foreach (var (f, b) in split)
         {
-            var w = b.Max(l => l.Length);
+            var w = f.Max(l => l.Length);
+            if (b.Any(l => l.Length > w)) throw new InvalidDataException($"a segment's back block is wider than its {w} columns:\n{string.Join("\n", f)}");
             for (var r = 0; r < h; r++)
             {
-                var i = r - (h - b.Length);
-                var line = i >= 0 ? b[i] : "";
-                rows[r].Append(line.PadRight(w, '.'));
+                var i = r - (h - f.Length);
+                front[r].Append((i >= 0 ? f[i] : "").PadRight(w, '.'));
+                var j = r - (h - BackBase - b.Length);
+                back[r].Append((j >= 0 && j < b.Length ? b[j] : "").PadRight(w, '.'));
             }
         }
-        return rows.Select(s => s.ToString().Replace(' ', '.')).ToArray();
+        Grid = front.Select(x => x.ToString().Replace(' ', '.')).ToArray();
+        Back = back.Select(x => x.ToString().Replace(' ', '.')).ToArray();
+    }
+
+    public string[] Back = Array.Empty<string>();
+
+    /// <summary>Rows of ground under the blocks that stand behind the terrain.</summary>
+    public int BackBase = 3;
+
+    public char BackAt(int c, int r)
+    {
+        if (r < 0) return '.';
+        c = Math.Clamp(c, 0, Width - 1);
+        r = Math.Min(r, Height - 1);
+        return Back[r][c];
     }
 
     public char At(int c, int r)
@@ -290,6 +310,7 @@ static class MapWriter
 {
     const string Front = "#B/\\abcd";
     const string Slopes = "/\\abcd";
+    const string BackSolid = "hw/\\abcd";
 
     public static void Write(Level level, string path)
     {
@@ -323,8 +344,6 @@ static class MapWriter
                             ground[i] = 1 + (l, rr) switch { (false, false) => Ids.OneWaySingle, (false, true) => Ids.OneWayLeft, (true, true) => Ids.OneWayMiddle, _ => Ids.OneWayRight };
                             break;
                         }
-                    case 'h': back[i] = 1 + GroundTile(level, c, r, Front + "hw", "hw" + Front); break;
-                    case 'w': back[i] = 1 + ("Bw#h".Contains(level.At(c, r - 1)) ? Ids.Wall : Ids.WallTop); break;
                     case '*': deco[i] = 1 + Ids.Bush; break;
                     case '%': deco[i] = 1 + Ids.Rock; break;
                     case '"': deco[i] = 1 + Ids.Flower; break;
@@ -340,6 +359,25 @@ static class MapWriter
                         break;
                     case '.': break;
                     default: throw new InvalidDataException($"level {level.Number}: unknown character '{ch}' at column {c}, row {r}");
+                }
+            }
+
+        for (var r = 0; r < h; r++)
+            for (var c = 0; c < w; c++)
+            {
+                var i = r * w + c;
+                switch (level.Back[r][c])
+                {
+                    case 'h': back[i] = 1 + GroundTile(level, c, r, BackSolid, BackSolid, behind: true); break;
+                    case 'w': back[i] = 1 + (BackSolid.Contains(level.BackAt(c, r - 1)) ? Ids.Wall : Ids.WallTop); break;
+                    case '/': back[i] = 1 + Ids.Slope45; break;
+                    case '\\': back[i] = 1 + Ids.Slope45Left; break;
+                    case 'a': back[i] = 1 + Ids.Slope30Low; break;
+                    case 'b': back[i] = 1 + Ids.Slope30High; break;
+                    case 'c': back[i] = 1 + Ids.Slope30LeftHigh; break;
+                    case 'd': back[i] = 1 + Ids.Slope30LeftLow; break;
+                    case '.': break;
+                    default: throw new InvalidDataException($"level {level.Number}: unknown character '{level.Back[r][c]}' behind column {c}, row {r}");
                 }
             }
 
@@ -428,9 +466,12 @@ static class MapWriter
         new("Items", name, cls, x, y) { Gid = 1 + Ids.TileCount + itemTile, Width = 1, Height = 1, Point = false };
 
     /// <summary>Picks the ground tile from which sides and corners face air.</summary>
-    static int GroundTile(Level level, int c, int r, string solid, string solidSides)
+    static int GroundTile(Level level, int c, int r, string solid, string solidSides, bool behind = false)
     {
-        bool S(int dc, int dr, string set) => set.Contains(level.At(c + dc, r + dr));
+        // Behind the terrain, the terrain in front counts as ground too: a hill behind rises out of it.
+        bool S(int dc, int dr, string set) => behind
+            ? set.Contains(level.BackAt(c + dc, r + dr)) || Front.Contains(level.At(c + dc, r + dr))
+            : set.Contains(level.At(c + dc, r + dr));
         var top = !S(0, -1, solid);
         var left = !S(-1, 0, solidSides);
         var right = !S(1, 0, solidSides);
@@ -558,95 +599,163 @@ static class Levels
     static Level Level1()
     {
         var l = new Level { Number = 1, Title = "Forest Path" };
-        l.Grid = Level.Join(14,
+        l.Layout(14,
             // The meadow: run right, coins at the height of the body.
-            """
-            ..............
-            ..S..!."ooo*".
-            ##############
-            ##############
-            ##############
-            """,
+            [
+                """
+                ..............
+                ..............
+                ..............
+                ..S..!."ooo*".
+                ##############
+                ##############
+                ##############
+                """,
+                """
+                ........abhcd.
+                ......abhhhhhc
+                ..../hhhhhhhhh
+                ../hhhhhhhhhhh
+                """,
+            ],
             // Steps: one tile up, two more, then down again.
-            """
-            ................
-            .......ooo......
-            ................
-            ......#####.....
-            ..o...#####..o..
-            ..############.T
-            ################
-            ################
-            ################
-            """,
+            [
+                """
+                ................
+                .......ooo......
+                ................
+                ......#####.....
+                ..o...#####..o..
+                .%############.T
+                ################
+                ################
+                ################
+                """,
+                """
+                d...............
+                hcd.............
+                hhhcd...........
+                hhhhh\..........
+                """,
+            ],
             // The first pit, two tiles wide, coins over it.
-            """
-            ....oo......
-            ...o..o.....
-            !.........%.
-            ####..######
-            ####..######
-            ####^^######
-            """,
+            [
+                """
+                ....oo......
+                ...o..o.....
+                !.........%.
+                ####..######
+                ####..######
+                ####^^######
+                """,
+                """
+                ..........ab
+                ......../hhh
+                """,
+            ],
             // A hill: up at 45 degrees, over the top (the first scroll), down at 30 degrees.
-            """
-            .........1..........
-            ......oooo..........
-            ...../####cd........
-            ..../#######cd......
-            .../##########cd.*..
-            ####################
-            ####################
-            ####################
-            """,
+            [
+                """
+                .........1..........
+                ......oooo..........
+                ...../####cd........
+                ..../#######cd......
+                .../##########cd.*".
+                ####################
+                ####################
+                ####################
+                """,
+                """
+                ....................
+                hc.................a
+                hhd.............../h
+                hhh\.............abh
+                """,
+            ],
             // The checkpoint.
-            """
-            ........
-            .i.K..%.
-            ########
-            ########
-            ########
-            """,
+            [
+                """
+                ........
+                .i.K..%.
+                ########
+                ########
+                ########
+                """,
+                """
+                hc......
+                hhcd....
+                """,
+            ],
             // A pit with an island in the middle.
-            """
-            ...o.....o.....
-            ..o.o...o.o....
-            .....T.........
-            ##..###..######
-            ##..###..######
-            ##^^###^^######
-            """,
+            [
+                """
+                ...o.....o.....
+                ..o.o...o.o....
+                .....T.......".
+                ##..###..######
+                ##..###..######
+                ##^^###^^######
+                """,
+                """
+                ............ab.
+                ..........abhhc
+                """,
+            ],
             // A block to climb; from it, back left onto a floating stone with the second scroll.
-            """
-            ..2...........
-            .###..........
-            ..............
-            .....######...
-            ..o..######.o"
-            ##############
-            ##############
-            ##############
-            """,
+            [
+                """
+                ..2...........
+                .###..........
+                ..............
+                .....######...
+                ..o..######.o"
+                ##############
+                ##############
+                ##############
+                """,
+                """
+                d.............
+                hcd...........
+                hhh\..........
+                """,
+            ],
             // A 30-degree ramp up to a ledge, then a long jump down over a pit (the third scroll in the air).
-            """
-            ............3.....
-            ..................
-            ........oo........
-            ......ab####......
-            ....ab######......
-            ..ab########......
-            ############...###
-            ############...###
-            ############^^^###
-            """,
+            [
+                """
+                ............3.....
+                ..................
+                ........oo........
+                ......ab####......
+                ....ab######......
+                ..ab########......
+                ############...###
+                ############...###
+                ############^^^###
+                """,
+                """
+                ..................
+                ..................
+                ..................
+                ..................
+                """,
+            ],
             // The finish.
-            """
-            ............
-            .o.o.o.F.i*.
-            ############
-            ############
-            ############
-            """);
+            [
+                """
+                ............
+                ............
+                .o.o.o.F.i*.
+                ############
+                ############
+                ############
+                """,
+                """
+                ........abhh
+                ......abhhhh
+                ..../hhhhhhh
+                ../hhhhhhhhh
+                """,
+            ]);
         return l;
     }
 }
