@@ -7,8 +7,6 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Game.Tests;
 
-using Player = Game.Player; // the Player test folder makes "Player" a namespace here
-
 public class GameManagerTests
 {
     [Fact]
@@ -236,7 +234,7 @@ public class GameManagerTests
         Assert.True(level.player.IsDestroyed);
         Assert.Equal(5, level.gm.Player!.maxHealth);
         Assert.Equal(TestLevel.StartPoint, level.gm.Player.Transform.Position);
-        Assert.Same(level.gm.Player, Find.First<Player>());
+        Assert.Same(level.gm.Player, Find.First<Game.Player>());
     }
 
     [Fact]

@@ -6,8 +6,6 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Game.Tests;
 
-using Player = Game.Player; // the Player test folder makes "Player" a namespace here
-
 public class InputTests
 {
     static (TestLevel level, ControllerInput input) Level(bool withMenu = false)

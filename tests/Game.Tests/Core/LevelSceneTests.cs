@@ -7,8 +7,6 @@ using Microsoft.Xna.Framework;
 
 namespace Game.Tests;
 
-using Player = Game.Player; // the Player test folder makes "Player" a namespace here
-
 public class LevelSceneTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "core-tests-" + Guid.NewGuid().ToString("N"));

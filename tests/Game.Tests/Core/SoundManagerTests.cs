@@ -4,8 +4,6 @@ using Game;
 
 namespace Game.Tests;
 
-using Player = Game.Player; // the Player test folder makes "Player" a namespace here
-
 public class SoundManagerTests
 {
     static readonly AudioClip a = Clips.Make("a", 2f);

@@ -5,8 +5,6 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Game.Tests;
 
-using Player = Game.Player; // the Player test folder makes "Player" a namespace here
-
 public class SteadyStateTests
 {
     [Fact]

@@ -4,13 +4,11 @@ using Microsoft.Xna.Framework;
 
 namespace Game.Tests;
 
-using Player = Game.Player; // the Player test folder makes "Player" a namespace here
-
 /// <summary>A small level built in code: a start point, a player, a sound manager, a menu, the level state
 /// manager and a listener that counts notices; nothing else.</summary>
 sealed class TestLevel
 {
-    public readonly Player player;
+    public readonly Game.Player player;
     public readonly GameManager gm;
     public readonly SoundManager sound;
     public readonly CountingListener listener;
@@ -22,7 +20,7 @@ sealed class TestLevel
         var start = SceneObject.Create("StartPoint", StartPoint);
         start.Tag = "StartPoint";
         sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
-        player = new SceneObject("Player").AddComponent<Player>();
+        player = new SceneObject("Player").AddComponent<Game.Player>();
         if (withMenu) new SceneObject("Menu").AddComponent<MenuManager>();
         gm = new SceneObject("GameManager").AddComponent<GameManager>();
         listener = new SceneObject("Listener").AddComponent<CountingListener>();
