@@ -63,7 +63,12 @@ public sealed class CameraPlay_Shake : Component
 
     void Withdraw()
     {
-        if (cam != null) cam.ShakeOffset -= applied;
+        if (cam != null)
+        {
+            cam.ShakeOffset -= applied;
+            // What the sums of stacked shakes leave behind in rounding is not a shake.
+            if (cam.ShakeOffset.LengthSquared() < 1e-10f) cam.ShakeOffset = Vector2.Zero;
+        }
         applied = Vector2.Zero;
     }
 }

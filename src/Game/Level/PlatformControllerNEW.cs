@@ -79,11 +79,21 @@ public sealed class PlatformControllerNEW : RaycastController, IListener
     public bool isManualControl;
     public bool lookTempStop;
 
+    /// <summary>Widest gap allowed between two passenger rays: at start the ray counts are raised so that no
+    /// passenger narrower than this can stand between two rays unseen (the character's box is 0.7 wide).</summary>
+    public float maxRaySpacing = 0.3f;
+
     readonly HashSet<Transform> movedPassengers = new();
     readonly RaycastHit[] hits = new RaycastHit[8];
 
     protected override void OnStart()
     {
+        if (boxcollider != null && maxRaySpacing > 0f)
+        {
+            var size = boxcollider.bounds.size - new Vector2(2f * skinWidth);
+            verticalRayCount = Math.Max(verticalRayCount, (int)MathF.Ceiling(size.X / maxRaySpacing) + 1);
+            horizontalRayCount = Math.Max(horizontalRayCount, (int)MathF.Ceiling(size.Y / maxRaySpacing) + 1);
+        }
         base.OnStart();
         allowMoving = autoMove;
 

@@ -14,7 +14,9 @@ public sealed class PlatformControllerSwitcher : Component, ICanTakeDamage
     public bool isStop = true;
     public Animator? anim;
 
-    protected override void OnCreate()
+    /// <summary>At start rather than creation, so a switch made in code and pointed at its platform afterwards
+    /// holds it too; it runs before the platform's first release.</summary>
+    protected override void OnStart()
     {
         anim ??= GetComponent<Animator>();
         if (targetControl == null) return;
