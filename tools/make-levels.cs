@@ -231,6 +231,9 @@ sealed record Thing(string Layer, string Name, string Class, float X, float Y)
     public float Width, Height;
     public bool Point = true;
     public int Gid;
+
+    /// <summary>A polyline's points, relative to (X, Y), world units.</summary>
+    public (float x, float y)[]? Polyline;
     public List<JsonObject> Properties = new();
     public int Id;
 
@@ -251,6 +254,22 @@ sealed class Level
     public readonly List<Thing> Things = new();
 
     public int Width => Grid.Length == 0 ? 0 : Grid[0].Length;
+
+    /// <summary>A moving platform whose top is at (<paramref name="x"/>, <paramref name="top"/>), travelling by
+    /// the offsets of <paramref name="path"/> (the first is its start, (0, 0)): a polyline of the class
+    /// "level/Path" beside it, which the platform's Paths points at.</summary>
+    public void Platform(string name, float x, float top, float speed, float wait, float delay, params (float x, float y)[] path)
+    {
+        Things.Add(new Thing("Level", name + " Path", Classes.Path, x, top) { Point = false, Polyline = path }
+            .With("sizeFromObject", "bool", true));
+        var p = new Thing("Level", name, Classes.Platform, x, top)
+            .With("Paths", "object", name + " Path")
+            .With("speed", "float", speed)
+            .With("waitTime", "float", wait);
+        if (delay > 0f) p.With("delayStart", "float", delay);
+        Things.Add(p);
+    }
+
     public int Height => Grid.Length;
 
     /// <summary>The layout: segments joined left to right, each padded to its widest row, all padded at the
@@ -539,7 +558,15 @@ static class MapWriter
     {
         float px = t.X * 16, py = (level.Height - t.Y) * 16;
         var o = new JsonObject { ["id"] = t.Id, ["name"] = t.Name, ["type"] = t.Class, ["rotation"] = 0, ["visible"] = true };
-        if (t.Gid != 0)
+        if (t.Polyline != null)
+        {
+            o["x"] = px;
+            o["y"] = py;
+            o["width"] = 0;
+            o["height"] = 0;
+            o["polyline"] = Json.Points(t.Polyline.Select(q => (q.x * 16, -q.y * 16)).ToArray());
+        }
+        else if (t.Gid != 0)
         {
             o["gid"] = t.Gid;
             o["x"] = px - t.Width * 8;
@@ -585,6 +612,8 @@ static class Classes
     public const string Coin = "pickups/Coin";
     public const string Scroll = "pickups/Scroll";
     public const string ScrollIdField = "ScrollItem.ID";
+    public const string Platform = "level/MovingPlatform";
+    public const string Path = "level/Path";
 }
 
 static class Levels
@@ -593,6 +622,7 @@ static class Levels
     {
         yield return Level1();
         yield return Level2();
+        yield return Level3();
     }
 
     /// <summary>Level 1 teaches running and jumping: steps, a first pit, a hill, a checkpoint, a pit with an
@@ -897,6 +927,46 @@ static class Levels
                 ....../hhhhhc
                 """,
             ]);
+        return l;
+    }
+
+    /// <summary>Level 3 mixes it all: a ramp and a pit on high ground, a long pit crossed on two moving
+    /// platforms, a lift up a cliff, a short wall-jump shaft between a pillar and a cliff, the second
+    /// checkpoint, and a last platform over a pit to the flag.</summary>
+    static Level Level3()
+    {
+        var l = new Level { Number = 3, Title = "Moving On" };
+        l.Layout(18,
+            [
+                """
+                ...............................................................................................................
+                ...............................................................................................................
+                ...............................................................................................................
+                ...............................................................................................................
+                .............................................................................BB.......3........................
+                .............................................................................BB.o....===.......................
+                .............................................................................BB....K..i.....o.o.o.o....oo.F.i*.
+                ................................................................".2..*.......BB.o########............##########
+                .............................................................o.########......BB..########............##########
+                ..................1............................................########......BB.o########............##########
+                .................oo..........................................o.########......BB..########............##########
+                .............o.o...............................o.o.o...........########......BB..########............##########
+                ..............%......T..............o.o.o....................o.########..........########............##########
+                .........../#####..####cd......................................########..........########............##########
+                ..S..!."*./######..######cd..K.i.......................!.%.....########.T..%.....########............##########
+                #################..##############....................#######...##########################............##########
+                #################..##############....................#######...##########################............##########
+                #################^^##############^^^^^^^^^^^^^^^^^^^^####################################^^^^^^^^^^^^##########
+                """,
+            ]);
+        // Over the long pit: the first platform leaves the ledge as the second comes back to meet it. The
+        // delays (seconds from the start of the scene) time each platform for a player who keeps going.
+        l.Platform("Platform 1", 34.5f, 3f, 3f, 2f, 4f, (0, 0), (6, 0));
+        l.Platform("Platform 2", 51.5f, 4f, 3f, 2f, 4f, (0, 0), (-6, 0));
+        // The lift in the well, up to the cliff top.
+        l.Platform("Lift", 61.5f, 1f, 3f, 1f, 7f, (0, 0), (0, 9));
+        // The last crossing, to the flag's ledge.
+        l.Platform("Platform 3", 90.5f, 11f, 3f, 1.5f, 1f, (0, 0), (9, 0));
         return l;
     }
 }
