@@ -400,7 +400,18 @@ static class MapWriter
                 }
             }
 
-        // A "DeadZone" over the bottom rows of every pit, one per run of open columns.
+        // A "DeadZone" over the bottom rows of every pit open at the bottom, one per run of open columns,
+        // and over every floor of spikes (the spikes are "DeadZone" triggers too; this covers the gaps between them).
+        for (var r = 0; r < h; r++)
+            for (var c = 0; c < w;)
+            {
+                if (level.Grid[r][c] != '^') { c++; continue; }
+                var start = c;
+                while (c < w && level.Grid[r][c] == '^') c++;
+                var (_, y) = level.Cell(start, r);
+                var zone = new Thing("Zones", "DeadZone", Classes.DeadZone, start, y) { Width = c - start, Height = 1f, Point = false };
+                things.Add(zone.With("sizeFromObject", "bool", true));
+            }
         for (var c = 0; c < w;)
         {
             if (Front.Contains(level.Grid[h - 1][c])) { c++; continue; }
@@ -441,7 +452,7 @@ static class MapWriter
             ObjectLayer(6, "Items", "Item", things, level),
             ObjectLayer(7, "Level", "Platform", things, level),
         };
-        ((JsonObject)layers[1]!)["tintcolor"] = level.World == "forest" ? "#8fa3a8" : "#7a7492";
+        ((JsonObject)layers[1]!)["tintcolor"] = level.World == "forest" ? "#a9bdb8" : "#7a7492";
 
         var map = new JsonObject
         {
@@ -676,8 +687,8 @@ static class Levels
                 ...o..o...
                 !.......%.
                 ####..####
-                ####..####
                 ####^^####
+                ##########
                 """,
                 """
                 ........ab
@@ -724,8 +735,8 @@ static class Levels
                 ..o.o...o.o.
                 .....T......
                 ##..###..###
-                ##..###..###
                 ##^^###^^###
+                ############
                 """,
                 """
                 ............
@@ -760,8 +771,8 @@ static class Levels
                 ..ab######......
                 ab########......
                 ##########..####
-                ##########..####
                 ##########^^####
+                ################
                 """,
                 """
                 ................
@@ -955,8 +966,8 @@ static class Levels
                 .........../#####..####cd......................................########..........########............##########
                 ..S..!."*./######..######cd..K.i.......................!.%.....########.T..%.....########............##########
                 #################..##############....................#######...##########################............##########
-                #################..##############....................#######...##########################............##########
-                #################^^##############^^^^^^^^^^^^^^^^^^^^####################################^^^^^^^^^^^^##########
+                #################^^##############^^^^^^^^^^^^^^^^^^^^#######...##########################^^^^^^^^^^^^##########
+                ###############################################################################################################
                 """,
             ]);
         // Over the long pit: the first platform leaves the ledge as the second comes back to meet it. The

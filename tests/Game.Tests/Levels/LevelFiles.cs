@@ -4,7 +4,7 @@ namespace Game.Tests;
 static class LevelFiles
 {
     /// <summary>The levels that have a map and a recording that plays them to the flag.</summary>
-    public static readonly int[] Levels = { 1 };
+    public static readonly int[] Levels = { 1, 2, 3 };
 
     public static TheoryData<int> All()
     {

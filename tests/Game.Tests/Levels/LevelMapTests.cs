@@ -83,18 +83,26 @@ public class LevelMapTests
 
     [Theory]
     [MemberData(nameof(LevelFiles.All), MemberType = typeof(LevelFiles))]
-    public void Every_pit_has_a_dead_zone_at_its_bottom(int level)
+    public void A_fall_anywhere_ends_on_ground_or_in_a_dead_zone(int level)
     {
         using var l = new LoadedLevel(level);
-        var width = l.Map!.Map.Width;
-        for (var x = 0.5f; x < width; x += 0.25f)
+        var map = l.Map!.Map;
+        var top = map.Height * map.TileHeight / (float)map.PixelsPerUnit;
+        var mask = Layers.Mask("Ground", "Trigger");
+        for (var x = 0.125f; x < map.Width; x += 0.25f)
         {
-            // Open at the bottom row: nothing solid from the map's floor up to one unit.
-            if (Physics.OverlapPoint(new Vector2(x, 0.5f), Layers.Mask("Ground")) != null) continue;
-            var caught = false;
-            foreach (var c in Physics.OverlapPointAll(new Vector2(x, 0.75f), ~0))
-                caught |= c.isTrigger && c.SceneObject.Tag == "DeadZone";
-            Assert.True(caught, $"level {level}: the pit at x {x} has no DeadZone");
+            // Straight down from the top of the map: the first thing met is ground to stand on or a "DeadZone";
+            // never nothing (a hole through the floor of the map).
+            RaycastHit? first = null;
+            foreach (var hit in Physics.RaycastAll(new Vector2(x, top), -Vector2.UnitY, top + 1f, mask))
+                if (!hit.collider!.isTrigger || hit.collider.SceneObject.Tag == "DeadZone")
+                {
+                    first = hit;
+                    break;
+                }
+            Assert.True(first.HasValue, $"level {level}: nothing under x {x}");
+            var deadly = first.Value.collider!.isTrigger;
+            Assert.True(deadly || first.Value.point.Y >= 1f - 1e-3f, $"level {level}: a pit at x {x} without a DeadZone (floor at y {first.Value.point.Y})");
         }
     }
 }
