@@ -99,6 +99,9 @@ public partial class Player : Component, IListener, ICanTakeDamage
 
     public List<AudioClip> jumpSound = new();
     public float jumpSoundVolume = 0.5f;
+
+    /// <summary>Played for air jumps instead of <see cref="jumpSound"/> when set.</summary>
+    public AudioClip? doubleJumpSound;
     public AudioClip? landSound;
     public float landSoundVolume = 0.5f;
     public AudioClip? wallSlideSound;
