@@ -27,6 +27,7 @@ public static class GameSetup
         runtime.Scenes.Register(TiledTestScene.Name, TiledTestScene.Build);
         DemoScene.Register(runtime.Scenes);
         runtime.Scenes.Register(PhysicsTestScene.Name, _ => PhysicsTestScene.Build());
+        runtime.Scenes.Register(new SceneDefinition(PlayerTestScene.Name, PlayerTestScene.Build), addToBuildOrder: false);
         runtime.Scenes.Register(PlayingScene.Definition, addToBuildOrder: false);
         GlobalValue.ResetRunValues();
         ReportSource = new LevelReportSource();

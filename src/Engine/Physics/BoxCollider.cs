@@ -26,6 +26,24 @@ public sealed class BoxCollider : Collider
 
     internal override bool ShapeChanged() => size != builtSize || offset != builtOffset;
 
+    internal override bool SameShapeUnder(in Affine built, in Affine now)
+    {
+        var h = size * 0.5f;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = new Vector2(-h.X, -h.Y) + offset;
+        corners[1] = new Vector2(h.X, -h.Y) + offset;
+        corners[2] = new Vector2(h.X, h.Y) + offset;
+        corners[3] = new Vector2(-h.X, h.Y) + offset;
+        for (var i = 0; i < 4; i++)
+        {
+            var p = now.Apply(corners[i]);
+            var found = false;
+            for (var k = 0; k < 4 && !found; k++) found = Vector2.DistanceSquared(p, built.Apply(corners[k])) < 1e-6f;
+            if (!found) return false;
+        }
+        return true;
+    }
+
     internal override void RememberShape()
     {
         builtSize = size;

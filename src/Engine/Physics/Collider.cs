@@ -74,6 +74,10 @@ public abstract class Collider : Component
     protected internal sealed override void OnDisable() => world?.Unregister(this);
     protected internal sealed override void OnDestroy() => world?.Release(this);
 
+    /// <summary>Whether the shape, placed by <paramref name="built"/> when its fixtures were made, covers the
+    /// same points placed by <paramref name="now"/> (a box mirrored about its centre does).</summary>
+    internal virtual bool SameShapeUnder(in Affine built, in Affine now) => false;
+
     /// <summary>Whether the shape fields differ from those the fixtures were built from.</summary>
     internal abstract bool ShapeChanged();
 

@@ -217,7 +217,8 @@ public sealed class PhysicsWorld : IDisposable
         PoseOf(host, out var p, out var angle);
         if (c.ownsBody && (c.body.Position != p || AngleDiffers(c.body.Rotation, angle))) c.body.SetTransform(p, angle);
         var shape = ToBody(p, angle) * c.Transform.WorldMatrix;
-        if (!Near(shape, c.builtShape)) Rebuild(c);
+        // A character turning round mirrors its box onto itself: nothing to rebuild (and no garbage).
+        if (!Near(shape, c.builtShape) && !c.SameShapeUnder(c.builtShape, shape)) Rebuild(c);
     }
 
     internal static void PoseOf(Transform t, out Vector2 position, out float angle)

@@ -7,7 +7,8 @@ namespace Game;
 /// <summary>
 /// The coin magnet: one per level, with a trigger area of its own (the character templates carry it as a
 /// child, so it moves with the player). While it works, every coin (tag "Coin") inside the area is pulled
-/// toward the player, faster for every physics step it spends in range, until the player touches it.
+/// toward the player, faster for every physics step it spends in range, until the player touches it. The
+/// area's collider is switched on only while the magnet works, so an idle magnet costs the physics nothing.
 /// </summary>
 public sealed class Magnet : Component
 {
@@ -20,10 +21,14 @@ public sealed class Magnet : Component
     /// <summary>Pull speed a coin gains per physics step in range, units per second.</summary>
     public float pullPerStep = 2f;
 
+    Collider? area;
+
     protected override void OnCreate()
     {
         Instance = this;
         icon?.SetActive(false);
+        area = GetComponent<Collider>();
+        if (area != null) area.Enabled = false;
     }
 
     protected override void OnDestroy()
@@ -42,8 +47,10 @@ public sealed class Magnet : Component
     {
         icon?.SetActive(true);
         isWorking = true;
+        if (area != null) area.Enabled = true;
         yield return Wait.Seconds(timeUse);
         isWorking = false;
+        if (area != null) area.Enabled = false;
         icon?.SetActive(false);
     }
 

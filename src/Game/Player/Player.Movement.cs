@@ -74,7 +74,8 @@ public partial class Player
         anim?.SetTrigger("doubleJump");
         velocity.Y = minJumpVelocity;
         EffectPool.Spawn(JumpEffect, Transform.Position);
-        SoundManager.PlaySfx(jumpSound, jumpSoundVolume);
+        if (doubleJumpSound != null) SoundManager.PlaySfx(doubleJumpSound, jumpSoundVolume);
+        else SoundManager.PlaySfx(jumpSound, jumpSoundVolume);
     }
 
     /// <summary>The jump button was released: a rise faster than a short jump's is cut to it.</summary>

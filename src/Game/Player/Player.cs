@@ -99,6 +99,9 @@ public partial class Player : Component, IListener, ICanTakeDamage
 
     public List<AudioClip> jumpSound = new();
     public float jumpSoundVolume = 0.5f;
+
+    /// <summary>Played for air jumps instead of <see cref="jumpSound"/> when set.</summary>
+    public AudioClip? doubleJumpSound;
     public AudioClip? landSound;
     public float landSoundVolume = 0.5f;
     public AudioClip? wallSlideSound;
@@ -303,17 +306,13 @@ public partial class Player : Component, IListener, ICanTakeDamage
 
         velocity.Y += gravity * dt;
 
-        // Landing feedback, once per touch-down.
-        if (controller.collisions.below)
+        // Landing feedback, once per touch-down (a move off the ground re-arms it, in the second half).
+        if (controller.collisions.below && !isPlayedLandSound)
         {
-            if (!isPlayedLandSound)
-            {
-                isPlayedLandSound = true;
-                SoundManager.PlaySfx(landSound, landSoundVolume);
-                EffectPool.Spawn(landingFX, Transform.Position);
-            }
+            isPlayedLandSound = true;
+            SoundManager.PlaySfx(landSound, landSoundVolume);
+            EffectPool.Spawn(landingFX, Transform.Position);
         }
-        else isPlayedLandSound = false;
 
         // Collision layer: a pass-through dodge ignores enemies.
         if (!GodMode && !isBlinking && isPlaying)
@@ -365,10 +364,14 @@ public partial class Player : Component, IListener, ICanTakeDamage
             if (fd_timeCounter >= fd_TimeToActive) HardLanding();
             fd_timeCounter = 0f;
         }
-        else if (fb_useFallingDown)
+        else
         {
-            if (velocity.Y < 0f && !wallSliding && !isDogging) fd_timeCounter += dt;
-            else fd_timeCounter = 0f;
+            isPlayedLandSound = false;
+            if (fb_useFallingDown)
+            {
+                if (velocity.Y < 0f && !wallSliding && !isDogging) fd_timeCounter += dt;
+                else fd_timeCounter = 0f;
+            }
         }
 
         lastPosX = Transform.Position.X;

@@ -258,4 +258,44 @@ public class PlayerMovementTests
         rt.Run(30);
         Assert.Equal(3, bumps.count); // the centre ray and both ends: a block wider than the player
     }
+
+    [Fact]
+    public void Down_drops_through_a_one_way_platform_and_a_jump_passes_up_through_it()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        Block(-20f, -1f, 20f, 0f);
+        Block(-3f, 2.3f, 3f, 2.5f, "Through");
+        var rig = new PlayerRig(new Vector2(0f, 2.7f)).Playing().Settle();
+        Assert.Equal(2.5f, rig.Feet.Y, 3);
+
+        rig.player.FallDown();
+        rt.Run(40);
+        Assert.Equal(0f, rig.Feet.Y, 3);
+
+        rig.player.StopMove();
+        rig.player.Jump();
+        rt.Run(60);
+        Assert.Equal(2.5f, rig.Feet.Y, 3); // up through it, and it holds on the way down
+    }
+
+    [Fact]
+    public void Jump_and_landing_effects_come_from_the_level_pool_and_go_back_to_it()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        new SceneObject("Pool").AddComponent<SpawnSystemHelper>();
+        Block(-20f, -1f, 20f, 0f);
+        var puff = Engine.Templates.Template.FromJson("test/puff", """{ "name": "Puff", "components": [ { "type": "AutoDestroy", "onlyDisactive": true, "destroyAfterTime": 0.2 } ] }""");
+        var rig = new PlayerRig(Vector2.Zero, p => p.JumpEffect = p.landingFX = puff).Playing().Settle();
+        var copies = SpawnSystemHelper.instance!.instantiatedObjects[puff.Id];
+        Assert.Equal(EffectPool.DefaultCopies, copies.Count);
+
+        rig.player.Jump();
+        Assert.Single(copies, c => c.ActiveSelf);
+        Assert.Equal(rig.player.Transform.Position, copies.First(c => c.ActiveSelf).Transform.Position);
+        rt.Run(60);
+        Assert.Equal(EffectPool.DefaultCopies, copies.Count); // nothing new was made
+        Assert.DoesNotContain(copies, c => c.ActiveSelf);
+    }
 }
