@@ -257,12 +257,14 @@ sealed class Level
 
     /// <summary>A moving platform whose top is at (<paramref name="x"/>, <paramref name="top"/>), travelling by
     /// the offsets of <paramref name="path"/> (the first is its start, (0, 0)): a polyline of the class
-    /// "level/Path" beside it, which the platform's Paths points at.</summary>
+    /// "level/Path" beside it, which the platform's Paths points at. The template is placed by the middle
+    /// of its plank, <see cref="Classes.PlatformHalfHeight"/> under the top.</summary>
     public void Platform(string name, float x, float top, float speed, float wait, float delay, params (float x, float y)[] path)
     {
-        Things.Add(new Thing("Level", name + " Path", Classes.Path, x, top) { Point = false, Polyline = path }
+        var y = top - Classes.PlatformHalfHeight;
+        Things.Add(new Thing("Level", name + " Path", Classes.Path, x, y) { Point = false, Polyline = path }
             .With("sizeFromObject", "bool", true));
-        var p = new Thing("Level", name, Classes.Platform, x, top)
+        var p = new Thing("Level", name, Classes.Platform, x, y)
             .With("Paths", "object", name + " Path")
             .With("speed", "float", speed)
             .With("waitTime", "float", wait);
@@ -374,7 +376,7 @@ static class MapWriter
                     case 'K': things.Add(new Thing("Zones", "Checkpoint", Classes.Checkpoint, x + 0.5f, y)); break;
                     case 'o': things.Add(Item(Classes.Coin, "", Ids.ItemCoin, x + 0.5f, y + 0.5f)); break;
                     case '1' or '2' or '3':
-                        things.Add(Item(Classes.Scroll, "Scroll " + ch, Ids.ItemScroll, x + 0.5f, y + 0.5f).With(Classes.ScrollIdField, "int", ch - '0'));
+                        things.Add(Item(Classes.Scroll(ch - '0'), "Scroll " + ch, Ids.ItemScroll, x + 0.5f, y + 0.5f));
                         break;
                     case '.': break;
                     default: throw new InvalidDataException($"level {level.Number}: unknown character '{ch}' at column {c}, row {r}");
@@ -618,13 +620,17 @@ static class Classes
 
     public const string FinishFlag = "core/FinishFlag";
     public const string LevelMapType = "core/LevelMapType";
-    public const string Checkpoint = "zones/Checkpoint";
-    public const string DeadZone = "zones/DeadZone";
-    public const string Coin = "pickups/Coin";
-    public const string Scroll = "pickups/Scroll";
-    public const string ScrollIdField = "ScrollItem.ID";
+    public const string Checkpoint = "level/Checkpoint";
+    public const string DeadZone = "level/DeadZone";
+    public const string Coin = "pickups/coin";
+
+    /// <summary>Scroll N (1 to 3): each template carries its own scroll ID.</summary>
+    public static string Scroll(int id) => "pickups/scroll" + id;
     public const string Platform = "level/MovingPlatform";
     public const string Path = "level/Path";
+
+    /// <summary>Half the height of the moving platform's box (level/MovingPlatform.json).</summary>
+    public const float PlatformHalfHeight = 0.3125f;
 }
 
 static class Levels
@@ -680,19 +686,19 @@ static class Levels
                 hhhhh\..........
                 """,
             ],
-            // The first pit, two tiles wide, coins over it.
+            // The first pit, three tiles wide, coins over it.
             [
                 """
-                ....oo....
-                ...o..o...
-                !.......%.
-                ####..####
-                ####^^####
-                ##########
+                ....ooo.....
+                ...o...o....
+                !.........%.
+                ####...#####
+                ####^^^#####
+                ############
                 """,
                 """
-                ........ab
-                ........hh
+                ..........ab
+                ........abhh
                 """,
             ],
             // A hill: up at 45 degrees, over the top (the first scroll), down at 30 degrees.
@@ -731,16 +737,31 @@ static class Levels
             // A pit with an island in the middle.
             [
                 """
-                ...o.....o..
-                ..o.o...o.o.
-                .....T......
-                ##..###..###
-                ##^^###^^###
-                ############
+                ...o......o....
+                ..o.o....o.o...
+                ......T........
+                ##...###...####
+                ##^^^###^^^####
+                ###############
                 """,
                 """
-                ............
-                ..........ab
+                ............ab.
+                ..........abhhc
+                """,
+            ],
+            // Stepping stones over a long pit.
+            [
+                """
+                ..........oo..........
+                .....oo.........oo....
+                ..........##..........
+                .....##.........##....
+                ##..................##
+                ##^^^^^^^^^^^^^^^^^^##
+                ######################
+                """,
+                """
+                ....................ab
                 """,
             ],
             // A block to climb; from it, back left onto a floating stone with the second scroll.
@@ -764,14 +785,14 @@ static class Levels
             // A 30-degree ramp up to a ledge, then a long jump down over a pit (the third scroll in the air).
             [
                 """
-                ..........3.....
+                ...........3....
                 ................
                 ......oo........
                 ....ab####......
                 ..ab######......
                 ab########......
-                ##########..####
-                ##########^^####
+                ##########....##
+                ##########^^^^##
                 ################
                 """,
                 """
@@ -801,8 +822,9 @@ static class Levels
         return l;
     }
 
-    /// <summary>Level 2 goes up and down: one-way planks to jump up through, a chimney of planks to drop
-    /// through, a shaft of stone to climb by wall jumps, and slopes and ledges down to the flag.</summary>
+    /// <summary>Level 2 goes up and down: a wall and a gap that need the jump in the air, one-way planks to
+    /// jump up through, a chimney of planks to drop through, a shaft of stone to climb by wall jumps, and
+    /// slopes and ledges down to the flag.</summary>
     static Level Level2()
     {
         var l = new Level { Number = 2, Title = "Up and Down" };
@@ -819,6 +841,38 @@ static class Levels
                 """
                 ...abhcd....
                 ./hhhhhhc...
+                """,
+            ],
+            // A wall too tall for one jump: jump again in the air.
+            [
+                """
+                ............
+                ......ooo...
+                ............
+                .....#######
+                .....#######
+                ..!..#######
+                ############
+                ############
+                ############
+                """,
+                """
+                ..ab........
+                ./hh........
+                """,
+            ],
+            // A gap too wide for one jump. Whoever falls lands in the trench and climbs out by the step.
+            [
+                """
+                ....ooo......
+                ...o...o.....
+                .............
+                ##......#####
+                ##....#######
+                ##....#######
+                #############
+                #############
+                #############
                 """,
             ],
             // One-way planks: jump up through them, from one to the next.
@@ -972,12 +1026,12 @@ static class Levels
             ]);
         // Over the long pit: the first platform leaves the ledge as the second comes back to meet it. The
         // delays (seconds from the start of the scene) time each platform for a player who keeps going.
-        l.Platform("Platform 1", 34.5f, 3f, 3f, 2f, 4f, (0, 0), (6, 0));
-        l.Platform("Platform 2", 51.5f, 4f, 3f, 2f, 4f, (0, 0), (-6, 0));
+        l.Platform("Platform 1", 34.5f, 3f, 3f, 2f, 7.2f, (0, 0), (6, 0));
+        l.Platform("Platform 2", 51.5f, 4f, 3f, 2f, 7.2f, (0, 0), (-6, 0));
         // The lift in the well, up to the cliff top.
-        l.Platform("Lift", 61.5f, 1f, 3f, 1f, 7f, (0, 0), (0, 9));
+        l.Platform("Lift", 61.5f, 1f, 3f, 1f, 8.2f, (0, 0), (0, 9));
         // The last crossing, to the flag's ledge.
-        l.Platform("Platform 3", 90.5f, 11f, 3f, 1.5f, 1f, (0, 0), (9, 0));
+        l.Platform("Platform 3", 90.5f, 11f, 3f, 1.5f, 7.5f, (0, 0), (9, 0));
         return l;
     }
 }

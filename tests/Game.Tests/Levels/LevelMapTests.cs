@@ -46,8 +46,10 @@ public class LevelMapTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelFiles.All), MemberType = typeof(LevelFiles))]
-    public void The_map_loads_cleanly_with_start_descriptor_checkpoint_and_flag(int level)
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 2)]
+    public void The_map_loads_cleanly_with_what_a_level_needs(int level, int checkpoints)
     {
         using var l = new LoadedLevel(level);
         Assert.NotNull(l.Map);
@@ -57,7 +59,9 @@ public class LevelMapTests
         var descriptor = Assert.Single(l.All<LevelMapType>());
         Assert.Equal((LEVELTYPE.Normal, CONTROLLER.PLATFORM), (descriptor.levelType, descriptor.controllerType));
         Assert.Single(l.All<GameFinishFlag>());
-        Assert.NotEmpty(l.Tagged("Checkpoint"));
+        Assert.Equal(checkpoints, l.Tagged("Checkpoint").Count);
+        Assert.Equal(new[] { 1, 2, 3 }, l.All<ScrollItem>().Select(s => s.ID).Order());
+        Assert.True(l.All<ItemType>().Count(i => i.itemType == ItemType.Type.coin) >= 10, "a level has coins along the way");
     }
 
     [Theory]
