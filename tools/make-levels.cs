@@ -4,7 +4,8 @@
 // The maps are a first draft: once a level is edited in Tiled, the map file is the source and this tool
 // should no longer be run over it (pass level numbers to write only some: dotnet run tools/make-levels.cs 2).
 //
-// Layout characters (one per tile, rows from the top, segments joined left to right, bottom-aligned):
+// Layout characters (one per tile, rows from the top; segments joined left to right, bottom-aligned; a
+// segment's second block is what stands behind it, its last row just above the ground):
 //   terrain (collides)  #  ground (edges and corners picked from the neighbours)   B  stone wall
 //                       /  45° slope rising right    \  45° slope falling right
 //                       a b  30° slope rising right (lower, upper half)   c d  30° slope falling right (upper, lower)
@@ -12,7 +13,8 @@
 //   behind (no collision, darker)   h  ground    w  stone wall    and the slopes as in front
 //   objects             S  start   o  coin   K  checkpoint   F  finish flag   1 2 3  scrolls
 //   decorations         *  bush   %  rock   "  flowers   !  sign   i  torch   T  mushroom
-// Every pit (a column open at the bottom row) gets a "DeadZone" trigger over its bottom rows.
+// Every floor of spikes, and every pit open at the bottom row, gets a "DeadZone" rectangle. Moving platforms,
+// with their paths, are placed by code (Level.Platform).
 #:property PublishAot=false
 using System.Text;
 using System.Text.Json;
