@@ -27,5 +27,6 @@ public static class GameSetup
         runtime.Scenes.Register(TiledTestScene.Name, TiledTestScene.Build);
         DemoScene.Register(runtime.Scenes);
         runtime.Scenes.Register(PhysicsTestScene.Name, _ => PhysicsTestScene.Build());
+        GalleryScene.Register(runtime.Scenes, content);
     }
 }
