@@ -15,6 +15,21 @@ public static class GameSetup
     /// <summary>Developer mode (--dev): only then do the debug keys that change or wipe progress work.</summary>
     public static bool DevMode { get; set; }
 
+    /// <summary>The game asked to end (the exit buttons, the desktop host's exit dialog). The executable's
+    /// loop ends the run after the tick under way when this fires.</summary>
+    public static event Action? QuitRequested;
+
+    /// <summary>True once the game asked to end in this run.</summary>
+    public static bool IsQuitRequested { get; private set; }
+
+    /// <summary>Ends the game: preferences are saved by the run's normal finish.</summary>
+    public static void RequestQuit()
+    {
+        IsQuitRequested = true;
+        Log.Info("quit requested");
+        QuitRequested?.Invoke();
+    }
+
     /// <summary>What the run report reads about the game at exit; null until the game provides it.</summary>
     public static IReportSource? ReportSource { get; set; }
 

@@ -42,8 +42,10 @@ public static class PlayingScene
 
         Make<SpawnSystemHelper>(PoolTemplate, "SpawnSystem");
         Make<GameManager>(GameTemplate, "GameManager");
-        Make<MenuManager>(MenuTemplate, "Menu");
-        Make<ControllerInput>(InputTemplate, "ControllerInput");
+        var menu = Make<MenuManager>(MenuTemplate, "Menu");
+        if (menu.Startmenu == null) LevelMenuBuilder.Build(menu);
+        var input = Make<ControllerInput>(InputTemplate, "ControllerInput");
+        LevelMenuBuilder.Finish(menu, input);
     }
 
     /// <summary>The component <typeparamref name="T"/> from an instance of <paramref name="template"/> when

@@ -1,0 +1,45 @@
+using Engine;
+using Engine.Content;
+using Microsoft.Xna.Framework;
+
+namespace Game;
+
+/// <summary>
+/// The interface skin: sprites of content/sprites/ui and items by name, and the palette colours the panels
+/// use. A missing sheet or sprite gives null (the sheet logs once), and widgets then draw as flat colour.
+/// </summary>
+public static class UiSkin
+{
+    public const string UiSheet = "sprites/ui";
+    public const string ItemSheet = "sprites/items";
+
+    // Palette of the sprites (content/sprites/STYLE.md).
+    public static readonly Color Ink = new(0x14, 0x0f, 0x1e);
+    public static readonly Color Night = new(0x2b, 0x23, 0x40);
+    public static readonly Color Dusk = new(0x45, 0x3a, 0x5e);
+    public static readonly Color Mist = new(0x9c, 0x9a, 0xb4);
+    public static readonly Color Cloud = new(0xd9, 0xdb, 0xe6);
+    public static readonly Color White = new(0xfb, 0xfb, 0xf5);
+    public static readonly Color Gold = new(0xfb, 0xc8, 0x3c);
+    public static readonly Color Cream = new(0xff, 0xf2, 0xa0);
+    public static readonly Color Red = new(0xc0, 0x28, 0x3c);
+    public static readonly Color Orange = new(0xf7, 0x96, 0x3a);
+    public static readonly Color Lime = new(0x86, 0xc9, 0x4a);
+    public static readonly Color Sky = new(0x3f, 0x93, 0xe0);
+
+    /// <summary>The dark veil laid over the level behind a menu.</summary>
+    public static Color Veil => Ink * 0.72f;
+
+    public static Sprite? Ui(string name) => Get(UiSheet, name);
+
+    public static Sprite? Item(string name) => Get(ItemSheet, name);
+
+    /// <summary>A whole picture as one sprite ("sprites/backgrounds/forest_far").</summary>
+    public static Sprite? Picture(string path) => Resources.Exists(path, ".png") ? Resources.Load<Sprite>(path) : null;
+
+    static Sprite? Get(string sheet, string name)
+    {
+        var s = Resources.Load<SpriteSheet>(sheet);
+        return s?.Get(name);
+    }
+}
