@@ -7,7 +7,7 @@ namespace Game;
 public static class GameSetup
 {
     /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => "demo";
+    public static string FirstScene => SplashScene.Name;
 
     /// <summary>The level asked for with --level, or null for a plain start.</summary>
     public static int? StartLevel { get; set; }
@@ -39,8 +39,11 @@ public static class GameSetup
         var content = runtime.Content;
         runtime.Scenes.Resolver = name => DataScenes.Resolve(content, name);
         runtime.Scenes.Register(new SceneDefinition("uidemo", UiDemoScene.Build), addToBuildOrder: false);
+        runtime.Scenes.Register(SplashScene.Definition);
+        runtime.Scenes.Register(HomeSceneBuilder.Definition);
         runtime.Scenes.Register(PlayingScene.Definition, addToBuildOrder: false);
         GlobalValue.ResetRunValues();
+        IsQuitRequested = false;
         ReportSource = new LevelReportSource();
         if (StartLevel is { } level)
         {

@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// One notification from the host: <c>{"type": 7, "msg": "1"}</c>. "type" may be a JSON number or a string;
-/// either way its text must be a decimal integer ("7" and 7 are the same notice, 7.5 and "seven" are not).
+/// either way its text must be a decimal integer, spaces around it allowed ("7" and 7 are the same notice,
+/// 7.5 and "seven" are not).
 /// "msg" is read as text: a string as it stands, a number or true/false as written.
 /// </summary>
 public readonly record struct HostMessage(int type, string msg)
@@ -41,7 +42,7 @@ public readonly record struct HostMessage(int type, string msg)
                 return false;
             }
             var typeText = AsText(type);
-            if (typeText == null || !int.TryParse(typeText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var code))
+            if (typeText == null || !int.TryParse(typeText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var code))
             {
                 error = "\"type\" is not an integer";
                 return false;

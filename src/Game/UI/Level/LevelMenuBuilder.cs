@@ -97,7 +97,7 @@ public static class LevelMenuBuilder
         home.onClick += () => MenuManager.Instance?.HomeScene();
         var touch = TextButton(frame, "Touch", "Touch controls", TopCenter, new Vector2(0f, 344f), new Vector2(380f, 64f), null, "button_blue");
         touch.onClick += () => MenuManager.Instance?.TurnTouchControls();
-        menu.touchControlsText = touch.GetComponentInChildren<Text>();
+        menu.touchControlsText = touch.GetComponentInChildren<Text>(true);
 
         var sound = RoundButton(frame, "Sound", "icon_sound_on", BottomCenter, new Vector2(-60f, -28f), 76f);
         sound.onClick += () => MenuManager.Instance?.TurnSound();
@@ -151,7 +151,7 @@ public static class LevelMenuBuilder
 
         over.continueButton = TextButton(frame, "Continue", "Continue", TopCenter, new Vector2(0f, 140f), new Vector2(420f, 64f), "hud_heart");
         over.continueButton.onClick += over.OpenContinue;
-        over.continueText = over.continueButton.GetComponentInChildren<Text>();
+        over.continueText = over.continueButton.GetComponentInChildren<Text>(true);
         var retry = TextButton(frame, "TryAgain", "Try again", TopCenter, new Vector2(0f, 220f), new Vector2(420f, 64f), "icon_restart");
         retry.onClick += over.TryAgain;
         var home = TextButton(frame, "Home", "Home", TopCenter, new Vector2(0f, 300f), new Vector2(420f, 64f), "icon_home");
