@@ -28,6 +28,9 @@ public sealed class Menu_AskSaveMe : Component, IRewardVideoListener
     /// <summary>The coins and video buttons are showing and the countdown runs.</summary>
     public bool OfferStands => offerStands;
 
+    /// <summary>The countdown ran out: the offer is gone for the rest of this level.</summary>
+    public bool IsUsedUp { get; private set; }
+
     protected override void OnEnable()
     {
         TipeText?.SceneObject.SetActive(false);
@@ -85,6 +88,7 @@ public sealed class Menu_AskSaveMe : Component, IRewardVideoListener
     void RunOut()
     {
         offerStands = false;
+        IsUsedUp = true;
         GameManager.Instance?.GameOver(true);
         Time.Scale = 1f;
         var menu = MenuManager.Instance;

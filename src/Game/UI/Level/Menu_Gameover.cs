@@ -17,7 +17,7 @@ public sealed class Menu_Gameover : Component
     {
         if (attemptTxt != null) attemptTxt.text = "尝试次数: " + GlobalValue.Attempt.ToString();
         var offer = MenuManager.Instance?.SaveMe?.GetComponent<Menu_AskSaveMe>();
-        if (continueButton != null) continueButton.interactable = offer != null;
+        if (continueButton != null) continueButton.interactable = offer is { IsUsedUp: false };
         if (continueText != null)
         {
             var lives = GlobalValue.SaveLives;

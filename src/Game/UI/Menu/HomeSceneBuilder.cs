@@ -49,6 +49,7 @@ public static class HomeSceneBuilder
 
         var notice = Frame(root, "Notice", TopCenter, new Vector2(0f, 20f), new Vector2(560f, 60f));
         home.noticeText = Caption(notice.SceneObject, "", 24f, UiSkin.Cream);
+        home.notice = notice.SceneObject;
         notice.GetComponent<Image>()!.raycastTarget = false;
 
         root.SetActive(true);

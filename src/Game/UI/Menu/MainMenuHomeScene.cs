@@ -41,8 +41,9 @@ public sealed class MainMenuHomeScene : Component
     public Slider? slider;
     public Text? progressText;
 
-    /// <summary>A short message at the top of the screen ("coming soon").</summary>
+    /// <summary>A short message at the top of the screen ("coming soon"), in <see cref="notice"/>.</summary>
     public Text? noticeText;
+    public SceneObject? notice;
     public MainMenuHelper? helper;
 
     /// <summary>The document link of this build (none on the desktop).</summary>
@@ -82,7 +83,7 @@ public sealed class MainMenuHomeScene : Component
         AskResetPanel?.SetActive(false);
         Settings?.SetActive(false);
         exitPanel?.SetActive(false);
-        noticeText?.SceneObject.SetActive(false);
+        NoticePanel?.SetActive(false);
         SoundManager.PlayMusic(soundManager != null ? soundManager.musicsMenu : null, true);
 
         if (GlobalValue.isFirstOpenMainMenu)
@@ -122,7 +123,7 @@ public sealed class MainMenuHomeScene : Component
         if (noticeLeft > 0f)
         {
             noticeLeft -= Time.UnscaledDelta;
-            if (noticeLeft <= 0f) noticeText?.SceneObject.SetActive(false);
+            if (noticeLeft <= 0f) NoticePanel?.SetActive(false);
         }
     }
 
@@ -291,9 +292,11 @@ public sealed class MainMenuHomeScene : Component
             return;
         }
         noticeText.text = text;
-        noticeText.SceneObject.SetActive(true);
+        NoticePanel?.SetActive(true);
         noticeLeft = 2.5f;
     }
 
-    public bool IsNoticeShown => noticeText != null && noticeText.SceneObject.ActiveSelf;
+    public bool IsNoticeShown => NoticePanel is { ActiveSelf: true };
+
+    SceneObject? NoticePanel => notice ?? noticeText?.SceneObject;
 }
