@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Desktop.Audio;
 using Desktop.Window;
 using Engine;
 using Engine.Input;
@@ -80,6 +81,8 @@ public static class Program
         using var interrupt = OnSignal(PosixSignal.SIGINT, driver);
         using var terminate = OnSignal(PosixSignal.SIGTERM, driver);
         var code = 0;
+        // Sound is fed from the tick thread; headless runs keep time without a device.
+        DesktopAudio.TryStart(runtime, options.Headless);
         try
         {
             if (first != null) runtime.Scenes.LoadNow(first);
@@ -98,6 +101,7 @@ public static class Program
         finally
         {
             driver.Finish();
+            DesktopAudio.Stop();
         }
         return code;
     }

@@ -41,6 +41,9 @@ public static class GameSetup
         runtime.Scenes.Register(new SceneDefinition("uidemo", UiDemoScene.Build), addToBuildOrder: false);
         runtime.Scenes.Register(SplashScene.Definition);
         runtime.Scenes.Register(HomeSceneBuilder.Definition);
+        runtime.Scenes.Register(TiledTestScene.Name, TiledTestScene.Build);
+        DemoScene.Register(runtime.Scenes);
+        runtime.Scenes.Register(PhysicsTestScene.Name, _ => PhysicsTestScene.Build());
         runtime.Scenes.Register(PlayingScene.Definition, addToBuildOrder: false);
         GlobalValue.ResetRunValues();
         IsQuitRequested = false;

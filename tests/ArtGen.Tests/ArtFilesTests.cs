@@ -122,7 +122,10 @@ public class ArtFilesTests
     public void Every_opaque_pixel_is_a_palette_colour()
     {
         var palette = Palette.Colors.Select(c => c.Rgb).ToHashSet();
-        var pngs = Directory.EnumerateFiles(Path.Combine(Content, "sprites"), "*.png", SearchOption.AllDirectories).ToList();
+        // sprites/test holds the loaders' own fixtures, drawn without the palette on purpose.
+        var fixtures = Path.Combine(Content, "sprites", "test") + Path.DirectorySeparatorChar;
+        var pngs = Directory.EnumerateFiles(Path.Combine(Content, "sprites"), "*.png", SearchOption.AllDirectories)
+            .Where(f => !f.StartsWith(fixtures, StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(pngs);
         foreach (var file in pngs)
         {

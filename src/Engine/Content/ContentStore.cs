@@ -21,6 +21,10 @@ public sealed class ContentStore
         AddLoader(static (c, p) => Sprite.Load(c, p));
         AddLoader(static (c, p) => FontAsset.Load(c, p));
         AddLoader(static (c, p) => Engine.Templates.Template.Load(c, p));
+        AddLoader(static (c, p) => Engine.Tiled.TiledMap.Load(c, p));
+        AddLoader(static (c, p) => Engine.Tiled.TiledTileset.Load(c, p));
+        AddLoader(static (c, p) => Engine.Animation.AnimationClip.Load(c, p));
+        AddLoader(static (c, p) => Engine.Animation.AnimatorController.Load(c, p));
     }
 
     /// <summary>The content folder next to the executable, else the nearest "content" folder above the

@@ -36,6 +36,18 @@ public sealed class Sprite
     /// <summary>Pivot in pixels from the rectangle's top-left corner (the back end's convention).</summary>
     public Vector2 PivotPixels => new(Pivot.X * Rect.Width, (1f - Pivot.Y) * Rect.Height);
 
+    /// <summary>The farthest a corner of the sprite is from its pivot, in world units at scale 1 (for culling).</summary>
+    public float ReachFromPivot
+    {
+        get
+        {
+            var p = PivotPixels;
+            var x = MathF.Max(p.X, Rect.Width - p.X);
+            var y = MathF.Max(p.Y, Rect.Height - p.Y);
+            return MathF.Sqrt(x * x + y * y) / PixelsPerUnit;
+        }
+    }
+
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 

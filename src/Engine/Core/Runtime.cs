@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Content;
 using Engine.Drawing;
 using Engine.Input;
@@ -39,6 +40,7 @@ public sealed class Runtime : IDisposable
     public PrefsStore Prefs { get; }
     public ContentStore Content { get; }
     public RenderRegistry Renderers { get; } = new();
+    public AudioMixer Audio { get; }
 
     /// <summary>Systems outside the core (audio, interface) that act once per tick, after the late callbacks.</summary>
     public event Action? EndOfTick;
@@ -56,6 +58,7 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld();
         Content = new ContentStore(options.ContentRoot ?? ContentStore.FindDefaultRoot());
         Prefs = new PrefsStore(options.PrefsPath);
+        Audio = AudioMixer.Install(this);
         Rand.Reseed(options.Seed);
     }
 

@@ -51,7 +51,8 @@ public struct DrawItem
     public float FontSize;
     public TextAlign Align;
 
-    /// <summary>Triangles: a slice of <see cref="DrawList.Vertices"/>, three per triangle.</summary>
+    /// <summary>Triangles: a slice of <see cref="DrawList.Vertices"/>, three per triangle. They take their
+    /// colours from the vertices; <see cref="Color"/> is not applied to them again.</summary>
     public int VertexStart, VertexCount;
 
     /// <summary>A clip rectangle in screen space; empty means none.</summary>
@@ -85,6 +86,33 @@ public sealed class DrawList
 
     /// <summary>Colour behind everything, where no background covers the screen.</summary>
     public Color ClearColor = new(24, 20, 37);
+
+    ulong[] sortKeys = new ulong[1024];
+    int[] sorted = new int[1024];
+
+    /// <summary>Indices of the items in the order they are painted, back to front: world items before
+    /// screen items (the interface is on top), then by sorting layer, order and sequence. The span is
+    /// valid until the list changes.</summary>
+    public ReadOnlySpan<int> Sort()
+    {
+        if (sortKeys.Length < count)
+        {
+            sortKeys = new ulong[items.Length];
+            sorted = new int[items.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            ref var it = ref items[i];
+            // space: 1 bit, layer: 8 bits, order: 24 bits (offset to be unsigned), sequence: 31 bits.
+            var layer = (ulong)Math.Clamp(it.SortLayer, 0, 255);
+            var order = (ulong)(Math.Clamp(it.Order, -(1 << 23), (1 << 23) - 1) + (1 << 23));
+            var seq = (ulong)Math.Clamp(it.Sequence, 0, int.MaxValue);
+            sortKeys[i] = ((ulong)it.Space << 63) | (layer << 55) | (order << 31) | seq;
+            sorted[i] = i;
+        }
+        Array.Sort(sortKeys, sorted, 0, count);
+        return sorted.AsSpan(0, count);
+    }
 
     public void Clear()
     {
@@ -140,6 +168,16 @@ public sealed class DrawList
         it.Color = color;
     }
 
+    /// <summary>Triangles made of the <paramref name="vertexCount"/> vertices the caller has just added to
+    /// <see cref="Vertices"/> from <paramref name="vertexStart"/> on; untextured when <paramref name="texture"/> is null.</summary>
+    public void Triangles(DrawSpace space, int sortLayer, int order, Texture? texture, int vertexStart, int vertexCount)
+    {
+        ref var it = ref Add(DrawKind.Triangles, space, sortLayer, order);
+        it.Texture = texture;
+        it.VertexStart = vertexStart;
+        it.VertexCount = vertexCount - vertexCount % 3;
+    }
+
     public void Text(DrawSpace space, int sortLayer, int order, string text, string font, float size, Vector2 boxTopLeft,
         Vector2 boxSize, TextAlign align, Color color)
     {
@@ -165,4 +203,33 @@ public struct CameraView
 
     /// <summary>Full-screen shake offset in reference pixels.</summary>
     public Vector2 ShakeOffset;
+
+    /// <summary>Reference pixels per world unit.</summary>
+    public readonly float PixelsPerUnit => 360f / (HalfHeight > 1e-4f ? HalfHeight : 5f);
+
+    /// <summary>Where a world point lands on the 1280x720 reference screen (y down), shake included.</summary>
+    public readonly Vector2 WorldToScreen(Vector2 world)
+    {
+        var ppu = PixelsPerUnit;
+        return new Vector2(640f + (world.X - Center.X) * ppu + ShakeOffset.X, 360f - (world.Y - Center.Y) * ppu + ShakeOffset.Y);
+    }
+
+    /// <summary>Whether something within <paramref name="radius"/> world units of <paramref name="world"/> may
+    /// be on screen (shake allowed for); renderers skip what cannot be, so large levels cost little to draw.
+    /// A view with no size (nothing filled it in) shows everything.</summary>
+    public readonly bool MayShow(Vector2 world, float radius)
+    {
+        if (HalfHeight <= 1e-4f) return true;
+        var slack = radius + ShakeOffset.Length() / PixelsPerUnit;
+        return MathF.Abs(world.X - Center.X) <= HalfHeight * 16f / 9f + slack && MathF.Abs(world.Y - Center.Y) <= HalfHeight + slack;
+    }
+
+    /// <summary>The world rectangle on screen, shake left out (renderers cull and tile against it).</summary>
+    public readonly void WorldBounds(out Vector2 min, out Vector2 max)
+    {
+        var half = HalfHeight > 1e-4f ? HalfHeight : 5f;
+        var h = new Vector2(half * 16f / 9f, half);
+        min = Center - h;
+        max = Center + h;
+    }
 }

@@ -24,6 +24,7 @@ public class SpriteRenderer : Renderer
         var sx = MathF.Sqrt(m.a * m.a + m.b * m.b);
         var sy = MathF.Sqrt(m.c * m.c + m.d * m.d);
         var mirrored = m.Determinant < 0f;
+        if (!list.View.MayShow(t.Position2, sprite.ReachFromPivot * MathF.Max(sx, sy))) return;
         list.Sprite(DrawSpace.World, SortingLayerIndex, sortingOrder, sprite, t.Position2, new Vector2(sx, sy),
             MathHelper.ToRadians(t.Rotation), color, flipX ^ mirrored, flipY, flash, flashColor);
     }

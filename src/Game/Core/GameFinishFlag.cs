@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Physics;
 
@@ -18,6 +19,7 @@ public sealed class GameFinishFlag : Component
         // A body falling onto the flag after a death does not win the level.
         if (player.isDead || gm.State is GameManager.GameState.Finish or GameManager.GameState.Dead) return;
         gm.GameFinish(0);
+        GetComponent<Animator>()?.SetBool("finish", true);
         SoundManager.PlaySfx(sound, 0.5f);
         Destroy();
     }

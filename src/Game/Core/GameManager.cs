@@ -103,8 +103,8 @@ public sealed class GameManager : Component
             }
         }
 
-        if (Player == null) Log.Error("There are no Player character on scene");
-        var start = Find.WithTag("StartPoint");
+        // A map marker is an object named StartPoint; a tagged one is looked for first.
+        var start = Find.WithTag("StartPoint") ?? Find.ByName("StartPoint");
         if (start != null && Player != null) Player.Transform.Position = start.Transform.Position;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Drawing;
+using Engine.Tiled;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 
@@ -61,11 +62,26 @@ public static class MMFade
         if (!target.IsDestroyed) target.color = color;
     }
 
+    /// <summary>Fades the tint of a tile layer of a map to <paramref name="color"/>.</summary>
+    public static IEnumerator FadeTileMapRenderer(TileLayerRenderer target, float duration, Color color)
+    {
+        if (target == null) yield break;
+        var start = Alpha(target.color);
+        for (var t = 0f; t < Done; t += Step(duration))
+        {
+            if (target.IsDestroyed) yield break;
+            target.color = At(color, start, t);
+            yield return null;
+        }
+        if (!target.IsDestroyed) target.color = color;
+    }
+
     /// <summary>Fades a renderer's material colour. Our renderers carry one colour, which is their material's,
-    /// so for a sprite this is <see cref="FadeSpriteRenderer"/>.</summary>
+    /// so for a sprite this is <see cref="FadeSpriteRenderer"/>, for a tile layer <see cref="FadeTileMapRenderer"/>.</summary>
     public static IEnumerator FadeSprite(Renderer target, float duration, Color color)
     {
         if (target is SpriteRenderer sprite) return FadeSpriteRenderer(sprite, duration, color);
+        if (target is TileLayerRenderer tiles) return FadeTileMapRenderer(tiles, duration, color);
         Log.Warning($"{target}: no colour to fade");
         return Empty();
     }

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Content;
+using Engine.Drawing;
 using Engine.Templates;
+using Microsoft.Xna.Framework;
 
 namespace Game;
 
@@ -8,7 +10,7 @@ namespace Game;
 /// The level scene "Playing", into which the chosen level's map is loaded. It is built in a fixed order so
 /// that each piece finds what it needs when it is created: sound, the level layout (through
 /// <see cref="LevelManager"/>), the player, the pools, then <see cref="GameManager"/> (which looks for the
-/// player and the "StartPoint" of the layout), then the menus and the input front end. Each piece comes from
+/// player and the "StartPoint" of the layout), then the menus, the input front end and the camera. Each piece comes from
 /// its template under content/templates/ when a designer made one (for clips, music lists, pools), else it
 /// is made with its defaults.
 /// </summary>
@@ -23,6 +25,7 @@ public static class PlayingScene
     public const string GameTemplate = "core/GameManager";
     public const string MenuTemplate = "ui/level/Menu";
     public const string InputTemplate = "core/ControllerInput";
+    public const string CameraTemplate = "core/Camera";
 
     public static SceneDefinition Definition => new(Name, Build);
 
@@ -40,12 +43,22 @@ public static class PlayingScene
             if (o.Layer == Layers.Default) o.Layer = Layers.IndexOf("Player");
         }
 
-        Make<SpawnSystemHelper>(PoolTemplate, "SpawnSystem");
-        Make<GameManager>(GameTemplate, "GameManager");
+        var pool = Make<SpawnSystemHelper>(PoolTemplate, "SpawnSystem");
+        if (Find.First<FloatingTextManager>() == null) pool.SceneObject.AddComponent<FloatingTextManager>();
+        var gm = Make<GameManager>(GameTemplate, "GameManager");
         var menu = Make<MenuManager>(MenuTemplate, "Menu");
         if (menu.Startmenu == null) LevelMenuBuilder.Build(menu);
         var input = Make<ControllerInput>(InputTemplate, "ControllerInput");
         LevelMenuBuilder.Finish(menu, input);
+
+        // The level camera starts on the player; the camera follower takes it from there.
+        var camera = Make<Camera>(CameraTemplate, "Main Camera");
+        if (camera.SceneObject.Tag == "Untagged") camera.SceneObject.Tag = Camera.MainCameraTag;
+        if (gm.Player != null)
+        {
+            var at = gm.Player.Transform.Position;
+            camera.Transform.Position = new Vector3(at.X, at.Y, camera.Transform.Position.Z);
+        }
     }
 
     /// <summary>The component <typeparamref name="T"/> from an instance of <paramref name="template"/> when

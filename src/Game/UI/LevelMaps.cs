@@ -4,10 +4,10 @@ using Engine.Content;
 namespace Game;
 
 /// <summary>
-/// Which levels exist: a level is playable when its map is under content/ — the Tiled map
-/// "LevelMap/Final Level/Level Map N.tmj", or the stand-in template "templates/LevelMap/Final Level/Level Map N.json"
-/// that the level scene reads until the map loader is in. The map shows the others locked, and leaving a
-/// level for one of them goes to the home screen with a "coming soon" notice instead of an empty level.
+/// Which levels exist: a level is playable when its Tiled map "LevelMap/Final Level/Level Map N.tmj" is
+/// under content/ (what <see cref="LevelManager"/> loads). The world map shows the others locked, and
+/// leaving a level for one of them goes to the home screen with a "coming soon" notice instead of an
+/// empty level.
 /// </summary>
 public static class LevelMaps
 {
@@ -15,7 +15,7 @@ public static class LevelMaps
     {
         if (level < 1) return false;
         var path = LevelManager.LevelMapResource(level);
-        return Resources.Exists(path, ".tmj") || Resources.Exists("templates/" + path, ".json");
+        return Resources.Exists(path, ".tmj");
     }
 
     /// <summary>The notice for a level whose map is not made yet.</summary>

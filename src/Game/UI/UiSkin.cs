@@ -37,9 +37,14 @@ public static class UiSkin
     /// <summary>A whole picture as one sprite ("sprites/backgrounds/forest_far").</summary>
     public static Sprite? Picture(string path) => Resources.Exists(path, ".png") ? Resources.Load<Sprite>(path) : null;
 
+    /// <summary>A content folder without the skin (a test's, a level designer's scratch folder) gives
+    /// plain colours without a word; a name the skin lacks is a content fault and is logged once.</summary>
     static Sprite? Get(string sheet, string name)
     {
+        if (!Resources.Exists(sheet, ".sheet.json")) return null;
         var s = Resources.Load<SpriteSheet>(sheet);
-        return s?.Get(name);
+        var sprite = s?.Get(name);
+        if (s != null && sprite == null) Log.WarningOnce("skin:" + sheet + "#" + name, $"the interface asks for \"{name}\", which {sheet} does not have");
+        return sprite;
     }
 }

@@ -143,7 +143,7 @@ public class GameManagerTests
     public void The_level_music_is_one_clip_per_block_of_ten_levels(int level, int clips, int expected)
     {
         var musics = new List<AudioClip>();
-        for (var i = 0; i < clips; i++) musics.Add(new AudioClip { name = "music" + i });
+        for (var i = 0; i < clips; i++) musics.Add(Clips.Make("music" + i));
         Assert.Same(musics[expected], GameManager.MusicFor(level, musics));
 
         using var rt = new Runtime();
@@ -163,7 +163,7 @@ public class GameManagerTests
         using var game = new GameScope();
         GlobalValue.levelPlaying = 12;
         var test = new TestLevel();
-        var current = new AudioClip { name = "scene music" };
+        var current = Clips.Make("scene music");
         test.sound.musicsGame = current;
         test.Play();
         Assert.Same(current, test.sound.musicsGame);
@@ -235,7 +235,7 @@ public class GameManagerTests
         Assert.True(level.player.IsDestroyed);
         Assert.Equal(5, level.gm.Player!.maxHealth);
         Assert.Equal(TestLevel.StartPoint, level.gm.Player.Transform.Position);
-        Assert.Same(level.gm.Player, Find.First<Player>());
+        Assert.Same(level.gm.Player, Find.First<Game.Player>());
     }
 
     [Fact]

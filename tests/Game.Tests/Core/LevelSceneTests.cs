@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using Engine.Content;
 using Engine.Physics;
 using Game;
 using Microsoft.Xna.Framework;
@@ -12,13 +13,40 @@ public class LevelSceneTests : IDisposable
 
     public LevelSceneTests()
     {
-        var dir = Path.Combine(root, "templates", "LevelMap", "Final Level");
+        var dir = Path.Combine(root, "LevelMap", "Final Level");
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "Level Map 3.json"), """
-            { "name": "Level 3", "components": [ { "type": "LevelMapType", "levelType": "BossFight" } ],
-              "children": [ { "name": "Start", "tag": "StartPoint", "position": [12, 5] } ] }
+        // Level 3: a boss fight said by a map property, a start marker at world (12, 5).
+        File.WriteAllText(Path.Combine(dir, "Level Map 3.tmj"), Map(
+            """{ "name": "levelType", "type": "string", "value": "BossFight" }""",
+            Marker(1, "StartPoint", 192, 80)));
+        // Level 5: a runner level placed as an object of the class core/LevelMapType.
+        File.WriteAllText(Path.Combine(dir, "Level Map 5.tmj"), Map("",
+            Marker(1, "StartPoint", 16, 16) + "," + """
+            { "id": 2, "name": "", "type": "core/LevelMapType", "x": 0, "y": 0, "point": true, "width": 0, "height": 0, "rotation": 0, "visible": true,
+              "properties": [ { "name": "controllerType", "type": "string", "value": "RUNNER" } ] }
+            """));
+        var templates = Path.Combine(root, "templates", "core");
+        Directory.CreateDirectory(templates);
+        File.Copy(Path.Combine(ContentStore.FindDefaultRoot(), "templates", "core", "LevelMapType.json"), Path.Combine(templates, "LevelMapType.json"));
+        var test = Path.Combine(root, "templates", "test");
+        Directory.CreateDirectory(test);
+        File.WriteAllText(Path.Combine(test, "small.json"), """
+            { "name": "Small", "components": [ { "type": "LevelMapType", "levelType": "BossFight" } ],
+              "children": [ { "name": "Start", "tag": "StartPoint", "position": [2, 1] } ] }
             """);
     }
+
+    /// <summary>A Tiled map 10 tiles square (16-pixel tiles, one unit each) with one object layer.</summary>
+    static string Map(string properties, string objects) => $$"""
+        { "type": "map", "orientation": "orthogonal", "renderorder": "right-down", "width": 10, "height": 10,
+          "tilewidth": 16, "tileheight": 16, "infinite": false, "tiledversion": "1.8.2", "version": "1.8",
+          "nextlayerid": 2, "nextobjectid": 10, "properties": [{{properties}}], "tilesets": [],
+          "layers": [ { "type": "objectgroup", "id": 1, "name": "Objects", "draworder": "topdown", "opacity": 1,
+            "visible": true, "x": 0, "y": 0, "objects": [{{objects}}] } ] }
+        """;
+
+    static string Marker(int id, string name, float x, float y) =>
+        $$"""{ "id": {{id}}, "name": "{{name}}", "type": "", "x": {{x}}, "y": {{y}}, "point": true, "width": 0, "height": 0, "rotation": 0, "visible": true }""";
 
     public void Dispose() => Directory.Delete(root, true);
 
@@ -57,6 +85,7 @@ public class LevelSceneTests : IDisposable
         GameSetup.Configure(rt);
         rt.Scenes.LoadNow(PlayingScene.Name);
         Assert.Equal(1, GameScope.Lines(LogLevel.Error, "\"LevelMap/Final Level/Level Map 4\" not found"));
+        Assert.Equal(1, Log.Errors);
         Assert.NotNull(GameManager.Instance);
         Assert.Null(LevelMapType.Instance);
     }
@@ -83,10 +112,24 @@ public class LevelSceneTests : IDisposable
         var o = new SceneObject("LevelManager");
         o.SetActive(false);
         var lm = o.AddComponent<LevelManager>();
-        lm.testLevelMap = Engine.Templates.Templates.Get("LevelMap/Final Level/Level Map 3");
+        lm.testLevelMap = Engine.Templates.Templates.Get("test/small");
         o.SetActive(true);
         Assert.NotNull(lm.LevelMap);
         Assert.Equal(Vector3.Zero, lm.LevelMap!.Transform.Position);
+    }
+
+    [Fact]
+    public void A_map_can_place_its_descriptor_as_an_object()
+    {
+        using var rt = new Runtime(new RuntimeOptions { ContentRoot = root });
+        using var game = new GameScope();
+        GameSetup.StartLevel = 5;
+        GameSetup.Configure(rt);
+        rt.Scenes.LoadNow(PlayingScene.Name);
+        Assert.Equal(0, Log.Errors + Log.Warnings);
+        Assert.Equal(CONTROLLER.RUNNER, LevelMapType.Instance!.controllerType);
+        Assert.Equal(LEVELTYPE.Normal, LevelMapType.Instance.levelType);
+        Assert.Equal(new Vector3(1f, 9f, 0f), GameManager.Instance!.Player!.Transform.Position);
     }
 
     static void Touch(Component trigger, Component other)
@@ -129,7 +172,7 @@ public class LevelSceneTests : IDisposable
         using var game = new GameScope();
         var level = new TestLevel();
         var change = new SceneObject("Music zone").AddComponent<ChangeGameMusic>();
-        change.gameMusic = new Engine.Audio.AudioClip { name = "cave" };
+        change.gameMusic = Clips.Make("cave");
         Touch(change, level.listener);
         Assert.False(change.isWorked);
         Touch(change, level.player);
@@ -138,11 +181,35 @@ public class LevelSceneTests : IDisposable
         Assert.True(level.sound.musicAudio.loop);
     }
 
+    [Fact]
+    public void Walking_into_the_flag_wins_the_level_and_the_flag_waves()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var level = new TestLevel().Play();
+        level.player.SceneObject.Layer = Layers.IndexOf("Player");
+        level.player.SceneObject.AddComponent<BoxCollider>().size = new Vector2(0.8f, 1.6f);
+        var flag = Engine.Templates.Templates.Get("core/FinishFlag")!.Instantiate(new Vector2(8f, 2f));
+        var anim = flag.GetComponent<Engine.Animation.Animator>()!;
+        rt.Run(2);
+        Assert.Equal(GameManager.GameState.Playing, level.gm.State);
+
+        level.player.Transform.Position = new Vector3(8f, 2.5f, 0f);
+        rt.Run(2);
+        Assert.Equal(GameManager.GameState.Finish, level.gm.State);
+        Assert.True(anim.GetBool("finish"));
+        Assert.Null(flag.GetComponent<GameFinishFlag>());
+        Assert.Equal(1, level.sound.soundFx.oneShotCount);
+        rt.Run(10);
+        Assert.Equal("Finish", anim.CurrentStateName);
+        Assert.Equal(0, Log.Warnings + Log.Errors - GameScope.Lines(LogLevel.Warning, "Unlock new level"));
+    }
+
     public static TheoryData<Type> Singletons => new()
     {
         typeof(GameManager), typeof(SoundManager), typeof(LevelManager), typeof(LevelMapType),
         typeof(ControllerInput), typeof(SpawnSystemHelper), typeof(DefaultValue), typeof(DefaultValueKeyboard),
-        typeof(CharacterHolder), typeof(MenuManager), typeof(KeyUI),
+        typeof(CharacterHolder), typeof(MenuManager), typeof(KeyUI), typeof(FloatingTextManager),
     };
 
     [Theory]

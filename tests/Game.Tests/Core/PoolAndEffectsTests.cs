@@ -113,7 +113,7 @@ public class PoolAndEffectsTests
     static readonly Color red = new(255, 0, 0, 0);
 
     /// <summary>Each kind of fade on a new target: the routine, and whether the target shows the end value.</summary>
-    public static TheoryData<string> Fades => new() { "sprite renderer", "material", "canvas group", "image", "text" };
+    public static TheoryData<string> Fades => new() { "sprite renderer", "material", "tile layer", "canvas group", "image", "text" };
 
     static (System.Collections.IEnumerator fade, Func<bool> atTarget, Func<float> alpha) MakeFade(string kind, SceneObject o)
     {
@@ -124,6 +124,9 @@ public class PoolAndEffectsTests
                 var sprite = o.AddComponent<SpriteRenderer>();
                 return (kind == "material" ? MMFade.FadeSprite(sprite, 0.2f, red) : MMFade.FadeSpriteRenderer(sprite, 0.2f, red),
                     () => sprite.color == red, () => sprite.color.A / 255f);
+            case "tile layer":
+                var tiles = o.AddComponent<Engine.Tiled.TileLayerRenderer>();
+                return (MMFade.FadeTileMapRenderer(tiles, 0.2f, red), () => tiles.color == red, () => tiles.color.A / 255f);
             case "canvas group":
                 var group = o.AddComponent<Engine.UI.CanvasGroup>();
                 return (MMFade.FadeCanvasGroup(group, 0.2f, 0f), () => group.alpha == 0f, () => group.alpha);
@@ -201,5 +204,48 @@ public class PoolAndEffectsTests
         var back = UltiHelper.AngleToVector2(180f);
         Assert.Equal(-1f, back.X, 5);
         Assert.Equal(0f, back.Y, 5);
+    }
+
+    [Fact]
+    public void A_floating_text_appears_over_its_point_and_stays_there_as_the_camera_moves()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.SceneObject.Tag = Camera.MainCameraTag;
+        var menu = new SceneObject("Menu");
+        menu.AddComponent<Engine.UI.Canvas>();
+        menu.AddComponent<MenuManager>();
+        var template = Template.FromJson("templates/effects/floatingtext", """
+            { "name": "FloatingText", "components": [ { "type": "UIRect", "sizeDelta": [200, 40] }, { "type": "Text" },
+              { "type": "FloatingText" }, { "type": "AutoDestroy", "onlyDisactive": true, "destroyAfterTime": 1 } ] }
+            """);
+        Pool(template, 2);
+        var texts = new SceneObject("Texts").AddComponent<FloatingTextManager>();
+        texts.FloatingText = template;
+
+        texts.ShowText(new FloatingTextParameter { message = "+10" }, new Vector2(2f, 3f));
+        var copy = SpawnSystemHelper.instance!.instantiatedObjects[template.Id][0];
+        Assert.True(copy.ActiveSelf);
+        Assert.Same(menu.Transform, copy.Transform.Parent);
+        var text = copy.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal(("+10", Color.Yellow), (text.text, text.color));
+        var rect = copy.GetComponent<Engine.UI.UIRect>()!;
+        Assert.Equal(camera.WorldToScreen(new Vector3(2f, 4f, 0f)), rect.anchoredPosition);
+
+        camera.Transform.Position = new Vector3(1f, 0f, 0f);
+        rt.Tick();
+        Assert.Equal(camera.WorldToScreen(new Vector3(2f, 4f, 0f)), rect.anchoredPosition);
+        rt.Run(60);
+        Assert.False(copy.ActiveSelf); // hidden by its timer, back in the pool
+    }
+
+    [Fact]
+    public void A_floating_text_without_its_template_is_an_error_line()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        new SceneObject("Texts").AddComponent<FloatingTextManager>().ShowText(new FloatingTextParameter(), Vector2.Zero);
+        Assert.Equal(1, GameScope.Lines(LogLevel.Error, "Need place FloatingText to GameManage object"));
     }
 }

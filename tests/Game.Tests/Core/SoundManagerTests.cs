@@ -6,8 +6,8 @@ namespace Game.Tests.Core;
 
 public class SoundManagerTests
 {
-    static readonly AudioClip a = new() { name = "a", length = 2f };
-    static readonly AudioClip b = new() { name = "b", length = 3f };
+    static readonly AudioClip a = Clips.Make("a", 2f);
+    static readonly AudioClip b = Clips.Make("b", 3f);
 
     [Fact]
     public void The_static_functions_do_nothing_without_a_live_manager()
@@ -73,29 +73,123 @@ public class SoundManagerTests
     {
         using var rt = new Runtime();
         using var game = new GameScope();
-        new SceneObject("Sound").AddComponent<SoundManager>();
-        Rand.Reseed(5);
-        var first = Rand.Value;
-        Rand.Reseed(5);
+        var m = new SceneObject("Sound").AddComponent<SoundManager>();
         SoundManager.PlaySfx(Array.Empty<AudioClip>());
         SoundManager.PlaySfx((AudioClip[]?)null, 1f);
-        SoundManager.PlaySfx(new List<AudioClip?> { }, 0.3f);
-        Assert.Equal(first, Rand.Value); // no clip was even chosen
-        Assert.Equal(0, GameScope.Lines(LogLevel.Error, ""));
+        SoundManager.PlaySfx(new List<AudioClip?>(), 0.3f);
+        SoundManager.PlaySfx(new AudioClip?[] { null });
+        Assert.Equal(0, m.soundFx.oneShotCount);
+
+        SoundManager.PlaySfx(new[] { a, b, a });
+        SoundManager.PlaySfx(b, 0.5f);
+        Assert.Equal(2, m.soundFx.oneShotCount); // effects overlap on the one channel
     }
 
     [Fact]
-    public void PauseMusic_mutes_and_the_music_runs_on()
+    public void With_sound_switched_off_every_effect_is_silent()
     {
         using var rt = new Runtime();
         using var game = new GameScope();
         var m = new SceneObject("Sound").AddComponent<SoundManager>();
-        SoundManager.PlayMusic(a, true);
+        m.soundClick = a;
+        SoundManager.SoundVolume = 0f;
+        SoundManager.Click();
+        SoundManager.PlaySfx(b);
+        Assert.Equal(0, m.soundFx.oneShotCount);
+        SoundManager.SoundVolume = 1f;
+        SoundManager.Click();
+        Assert.Equal(1, m.soundFx.oneShotCount);
+    }
+
+    [Fact]
+    public void Unmuted_music_goes_on_from_where_it_had_got_to_and_ResetMusic_starts_it_again()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var m = new SceneObject("Sound").AddComponent<SoundManager>();
+        var song = Clips.Make("song", 10f);
+        SoundManager.PlayMusic(song, true);
+        rt.Run(30);
         m.PauseMusic(true);
         Assert.True(m.musicAudio.mute);
         Assert.True(m.musicAudio.isPlaying);
+        rt.Run(30);
         m.PauseMusic(false);
         Assert.False(m.musicAudio.mute);
+        Assert.Equal(1f, m.musicAudio.time, 1);
+
+        SoundManager.ResetMusic();
+        Assert.Equal(0f, m.musicAudio.time, 2);
         Assert.True(m.musicAudio.isPlaying);
+    }
+
+    [Fact]
+    public void The_same_music_asked_for_again_starts_from_the_beginning()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var m = new SceneObject("Sound").AddComponent<SoundManager>();
+        var song = Clips.Make("song", 10f);
+        SoundManager.PlayMusic(song, true);
+        rt.Run(60);
+        SoundManager.PlayMusic(song, true);
+        Assert.Equal(0f, m.musicAudio.time, 2);
+    }
+
+    [Fact]
+    public void Game_over_mutes_the_level_music_and_continue_brings_it_back()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var level = new TestLevel();
+        level.sound.musicsGame = Clips.Make("level", 10f);
+        level.sound.soundGameover = Clips.Make("game over", 1f);
+        level.Play();
+        Assert.True(level.sound.musicAudio.isPlaying);
+        level.gm.GameOver(false);
+        Assert.True(level.sound.musicAudio.mute);
+        Assert.Equal(1, level.sound.soundFx.oneShotCount);
+        level.gm.Continue();
+        rt.Run(90);
+        Assert.False(level.sound.musicAudio.mute);
+        Assert.True(level.sound.musicAudio.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(3f, true, 0.6f)]   // moving near the player: heard
+    [InlineData(7f, true, 0f)]     // moving beyond 6 units: silent
+    [InlineData(3f, false, 0f)]    // standing still next to the player: silent
+    public void A_moving_loop_is_heard_only_while_it_moves_near_the_player(float distance, bool moves, float volume)
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var level = new TestLevel();
+        var saw = SceneObject.Create("Saw", TestLevel.StartPoint + new Microsoft.Xna.Framework.Vector3(distance, 0f, 0f));
+        var helper = saw.AddComponent<PlaySoundWhenObjMovingHelper>();
+        helper.movingSound = Clips.Make("saw", 1f);
+        rt.Run(2);
+        for (var i = 0; i < 12; i++)
+        {
+            if (moves) saw.Transform.Position += new Microsoft.Xna.Framework.Vector3(0f, 0.01f, 0f);
+            rt.Tick();
+        }
+        Assert.Equal(volume, helper.soundScr!.volume);
+        Assert.True(helper.soundScr.isPlaying);
+        Assert.Same(level.player, GameManager.Instance!.Player);
+    }
+
+    [Theory]
+    [InlineData(5.9f, 0.6f)]
+    [InlineData(6.1f, 0f)]
+    public void A_loop_near_the_player_is_heard_within_six_units(float distance, float volume)
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        new TestLevel();
+        var hum = SceneObject.Create("Hum", TestLevel.StartPoint + new Microsoft.Xna.Framework.Vector3(0f, distance, 0f));
+        var helper = hum.AddComponent<PlaySoundWhenPlayerInRange>();
+        helper.movingSound = Clips.Make("hum", 1f);
+        rt.Run(8);
+        Assert.Equal(volume, helper.soundScr!.volume);
     }
 }

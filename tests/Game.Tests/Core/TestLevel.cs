@@ -8,7 +8,7 @@ namespace Game.Tests.Core;
 /// manager and a listener that counts notices; nothing else.</summary>
 sealed class TestLevel
 {
-    public readonly Player player;
+    public readonly Game.Player player;
     public readonly GameManager gm;
     public readonly SoundManager sound;
     public readonly CountingListener listener;
@@ -20,7 +20,7 @@ sealed class TestLevel
         var start = SceneObject.Create("StartPoint", StartPoint);
         start.Tag = "StartPoint";
         sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
-        player = new SceneObject("Player").AddComponent<Player>();
+        player = new SceneObject("Player").AddComponent<Game.Player>();
         if (withMenu) new SceneObject("Menu").AddComponent<MenuManager>();
         gm = new SceneObject("GameManager").AddComponent<GameManager>();
         listener = new SceneObject("Listener").AddComponent<CountingListener>();

@@ -3,7 +3,7 @@ using Engine.Drawing;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 
-namespace Game.Tests.Demo;
+namespace Game.Tests;
 
 public class UiDemoSceneTests
 {

@@ -17,24 +17,32 @@ sealed class FlowContent : IDisposable
 
     public FlowContent(int levels = 3, params int[] bossLevels)
     {
-        var maps = Path.Combine(Root, "templates", "LevelMap", "Final Level");
-        Directory.CreateDirectory(maps);
-        var sprites = Path.Combine(FindContent(), "sprites");
-        Directory.CreateSymbolicLink(Path.Combine(Root, "sprites"), sprites);
+        Directory.CreateDirectory(Path.Combine(Root, "LevelMap", "Final Level"));
+        var content = FindContent();
+        Directory.CreateSymbolicLink(Path.Combine(Root, "sprites"), Path.Combine(content, "sprites"));
+        Directory.CreateSymbolicLink(Path.Combine(Root, "templates"), Path.Combine(content, "templates"));
         for (var i = 1; i <= levels; i++) AddLevel(i, Array.IndexOf(bossLevels, i) >= 0);
     }
 
+    string MapFile(int level) => Path.Combine(Root, "LevelMap", "Final Level", $"Level Map {level}.tmj");
+
+    /// <summary>A Tiled map of 10x10 tiles with a start point and the level's kind as a map property.</summary>
     public void AddLevel(int level, bool boss = false)
     {
         var type = boss ? "BossFight" : "Normal";
-        File.WriteAllText(Path.Combine(Root, "templates", "LevelMap", "Final Level", $"Level Map {level}.json"), $$"""
-            { "name": "Level {{level}}", "components": [ { "type": "LevelMapType", "levelType": "{{type}}" } ],
-              "children": [ { "name": "Start", "tag": "StartPoint", "position": [2, 1] } ] }
+        File.WriteAllText(MapFile(level), $$"""
+            { "type": "map", "orientation": "orthogonal", "renderorder": "right-down", "width": 10, "height": 10,
+              "tilewidth": 16, "tileheight": 16, "infinite": false, "tiledversion": "1.8.2", "version": "1.8",
+              "nextlayerid": 2, "nextobjectid": 2, "tilesets": [],
+              "properties": [ { "name": "levelType", "type": "string", "value": "{{type}}" } ],
+              "layers": [ { "type": "objectgroup", "id": 1, "name": "Objects", "draworder": "topdown", "opacity": 1,
+                "visible": true, "x": 0, "y": 0, "objects": [
+                  { "id": 1, "name": "StartPoint", "type": "", "x": 32, "y": 128, "point": true, "width": 0, "height": 0,
+                    "rotation": 0, "visible": true } ] } ] }
             """);
     }
 
-    public void RemoveLevel(int level) =>
-        File.Delete(Path.Combine(Root, "templates", "LevelMap", "Final Level", $"Level Map {level}.json"));
+    public void RemoveLevel(int level) => File.Delete(MapFile(level));
 
     public RuntimeOptions Options => new() { ContentRoot = Root };
 

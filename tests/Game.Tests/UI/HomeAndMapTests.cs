@@ -123,7 +123,7 @@ public class HomeAndMapTests
         Assert.True(Home.LoadingScreen!.ActiveSelf);
         rt.Run(3);
         Assert.Equal(PlayingScene.Name, rt.Scenes.ActiveScene.Name);
-        Assert.Equal("Level 25", LevelManager.Instance!.LevelMap!.Name);
+        Assert.Equal("Level Map 25", LevelManager.Instance!.LevelMap!.Name);
     }
 
     [Fact]

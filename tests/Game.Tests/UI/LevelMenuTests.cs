@@ -126,7 +126,7 @@ public class LevelMenuTests
         Assert.Equal(PlayingScene.Name, rt.Scenes.Pending!.SceneName);
         rt.Run(3);
         Assert.Equal(PlayingScene.Name, rt.Scenes.ActiveScene.Name);
-        Assert.Equal("Level 2", LevelManager.Instance!.LevelMap!.Name);
+        Assert.Equal("Level Map 2", LevelManager.Instance!.LevelMap!.Name);
 
         rt.Run(125);
         Menu.NextLevel();

@@ -94,7 +94,7 @@ public static class BackgroundSets
                 {
                     var dx = (x - tx) / (float)r;
                     var dy = (y - top) / (r * 1.15f);
-                    var wob = 0.12f * MathF.Sin(x * 1.7f + i) ;
+                    var wob = 0.12f * MathF.Sin(x * 1.7f + i);
                     if (dx * dx + dy * dy > 1 + wob) continue;
                     var lit = dx + dy < 0.35f;
                     c[Wrap(x), y] = lit ? K('H') : K('h');

@@ -11,9 +11,12 @@ public static class Animations
 {
     static readonly Pose Stand = new()
     {
-        Hip = (0, 10), Lean = 4,
-        FootF = (2.5f, 1), FootB = (-2, 1),
-        HandF = (2.2f, -5.0f), HandB = (-1.5f, -5.2f),
+        Hip = (0, 10),
+        Lean = 4,
+        FootF = (2.5f, 1),
+        FootB = (-2, 1),
+        HandF = (2.2f, -5.0f),
+        HandB = (-1.5f, -5.2f),
         Flow = (-0.5f, -1f),
     };
 
@@ -52,9 +55,14 @@ public static class Animations
     {
         var tuck = Stand with
         {
-            Hip = (-0.5f, 12), Lean = 30,
-            FootF = (3.5f, 9), FootB = (2.2f, 8.4f), FootFTilt = 20, FootBTilt = 20,
-            HandF = (3.2f, -2.2f), HandB = (2.2f, -2.6f),
+            Hip = (-0.5f, 12),
+            Lean = 30,
+            FootF = (3.5f, 9),
+            FootB = (2.2f, 8.4f),
+            FootFTilt = 20,
+            FootBTilt = 20,
+            HandF = (3.2f, -2.2f),
+            HandB = (2.2f, -2.6f),
             Flow = (-1f, 0.2f),
         };
         var f = new Pose[4];
@@ -153,7 +161,8 @@ public static class Animations
             f[i] = Stand with
             {
                 Hip = (0, 10 - down),
-                HandF = (2.2f, -5.0f + down * 0.3f), HandB = (-1.5f, -5.2f + down * 0.3f),
+                HandF = (2.2f, -5.0f + down * 0.3f),
+                HandB = (-1.5f, -5.2f + down * 0.3f),
                 Wave = i / 4f,
                 Face = i == 3 ? Face.Closed : Face.Open,
             };
@@ -176,12 +185,13 @@ public static class Animations
                 if (lift > 0 && MathF.Cos(ph) < 0) y += 1.2f * lift;
                 return (x + 0.6f, y);
             }
-            var bob = MathF.Abs(MathF.Sin(a)) ;
+            var bob = MathF.Abs(MathF.Sin(a));
             f[i] = Stand with
             {
                 Hip = (0.5f, 9.2f + bob * 1.0f),
                 Lean = 14,
-                FootF = Foot(a), FootB = Foot(a + MathF.PI),
+                FootF = Foot(a),
+                FootB = Foot(a + MathF.PI),
                 FootFTilt = -MathF.Sin(a) > 0 ? -25 : 0,
                 FootBTilt = -MathF.Sin(a + MathF.PI) > 0 ? -25 : 0,
                 HandF = (-3.2f * MathF.Cos(a) + 0.5f, -4.6f + 1.2f * MathF.Abs(MathF.Cos(a))),

@@ -274,31 +274,31 @@ public static class Puppet
         switch (s.Weapon)
         {
             case WeaponKind.Katana:
-            {
-                var hiltEnd = shoulder + up * 5.5f - fwd * 5.8f;
-                var mouth = shoulder + up * 2.2f - fwd * 4.0f;
-                var tip = hip - up * 0.5f - fwd * 3.5f;
-                Stroke(c, mouth, tip, 0.75f, Palette.Of('D'));
-                Stroke(c, hiltEnd, mouth, 0.7f, s.Hilt);
-                c[(int)CX(mouth.X), (int)CY(mouth.Y)] = s.Guard;
-                break;
-            }
+                {
+                    var hiltEnd = shoulder + up * 5.5f - fwd * 5.8f;
+                    var mouth = shoulder + up * 2.2f - fwd * 4.0f;
+                    var tip = hip - up * 0.5f - fwd * 3.5f;
+                    Stroke(c, mouth, tip, 0.75f, Palette.Of('D'));
+                    Stroke(c, hiltEnd, mouth, 0.7f, s.Hilt);
+                    c[(int)CX(mouth.X), (int)CY(mouth.Y)] = s.Guard;
+                    break;
+                }
             case WeaponKind.Tanto:
-            {
-                var a = hip + up * 0.6f - fwd * 2.0f;
-                var b = hip - up * 1.6f - fwd * 6.0f;
-                Stroke(c, a, b, 0.7f, Palette.Of('p'));
-                c[(int)CX(a.X), (int)CY(a.Y)] = s.Guard;
-                break;
-            }
+                {
+                    var a = hip + up * 0.6f - fwd * 2.0f;
+                    var b = hip - up * 1.6f - fwd * 6.0f;
+                    Stroke(c, a, b, 0.7f, Palette.Of('p'));
+                    c[(int)CX(a.X), (int)CY(a.Y)] = s.Guard;
+                    break;
+                }
             case WeaponKind.Staff:
-            {
-                var a = hip - up * 4.0f - fwd * 5.5f;
-                var b = shoulder + up * 7.5f + fwd * 5.0f;
-                Stroke(c, a, b, 0.7f, s.Hilt);
-                c.Disc(CX(b.X), CY(b.Y), 0.9f, s.Guard);
-                break;
-            }
+                {
+                    var a = hip - up * 4.0f - fwd * 5.5f;
+                    var b = shoulder + up * 7.5f + fwd * 5.0f;
+                    Stroke(c, a, b, 0.7f, s.Hilt);
+                    c.Disc(CX(b.X), CY(b.Y), 0.9f, s.Guard);
+                    break;
+                }
         }
     }
 

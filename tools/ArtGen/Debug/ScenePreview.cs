@@ -83,29 +83,41 @@ public static class ScenePreview
             case '\\': return "slope45_left";
             case '^': return "spikes";
             case '=':
-            {
-                bool l = At(x - 1, y) == '=', r = At(x + 1, y) == '=';
-                return l && r ? "oneway_middle" : l ? "oneway_right" : r ? "oneway_left" : "oneway_single";
-            }
-            case '#':
-            {
-                bool t = !Solid(x, y - 1) && At(x, y - 1) != '/', lft = !Solid(x - 1, y), rgt = !Solid(x + 1, y), b = !Solid(x, y + 1);
-                if (At(x - 1, y) == '/' ) lft = false;
-                var key = (t ? "T" : "") + (lft ? "L" : "") + (rgt ? "R" : "") + (b ? "B" : "");
-                var name = key switch
                 {
-                    "TL" => "ground_top_left", "T" => "ground_top", "TR" => "ground_top_right", "TLR" => "ground_single_top",
-                    "L" => "ground_left", "" => "ground_center", "R" => "ground_right", "LR" => "ground_single_middle",
-                    "LB" => "ground_bottom_left", "B" => "ground_bottom", "RB" => "ground_bottom_right", "LRB" => "ground_single_bottom",
-                    "TB" => "ground_top_bottom", "TLB" => "ground_top_bottom_left", "TRB" => "ground_top_bottom_right", _ => "ground_single",
-                };
-                if (key == "")
-                {
-                    if (!Solid(x - 1, y - 1) && At(x - 1, y - 1) != '/') name = "ground_inner_top_left";
-                    else if (!Solid(x + 1, y - 1)) name = "ground_inner_top_right";
+                    bool l = At(x - 1, y) == '=', r = At(x + 1, y) == '=';
+                    return l && r ? "oneway_middle" : l ? "oneway_right" : r ? "oneway_left" : "oneway_single";
                 }
-                return name;
-            }
+            case '#':
+                {
+                    bool t = !Solid(x, y - 1) && At(x, y - 1) != '/', lft = !Solid(x - 1, y), rgt = !Solid(x + 1, y), b = !Solid(x, y + 1);
+                    if (At(x - 1, y) == '/') lft = false;
+                    var key = (t ? "T" : "") + (lft ? "L" : "") + (rgt ? "R" : "") + (b ? "B" : "");
+                    var name = key switch
+                    {
+                        "TL" => "ground_top_left",
+                        "T" => "ground_top",
+                        "TR" => "ground_top_right",
+                        "TLR" => "ground_single_top",
+                        "L" => "ground_left",
+                        "" => "ground_center",
+                        "R" => "ground_right",
+                        "LR" => "ground_single_middle",
+                        "LB" => "ground_bottom_left",
+                        "B" => "ground_bottom",
+                        "RB" => "ground_bottom_right",
+                        "LRB" => "ground_single_bottom",
+                        "TB" => "ground_top_bottom",
+                        "TLB" => "ground_top_bottom_left",
+                        "TRB" => "ground_top_bottom_right",
+                        _ => "ground_single",
+                    };
+                    if (key == "")
+                    {
+                        if (!Solid(x - 1, y - 1) && At(x - 1, y - 1) != '/') name = "ground_inner_top_left";
+                        else if (!Solid(x + 1, y - 1)) name = "ground_inner_top_right";
+                    }
+                    return name;
+                }
             default: return null;
         }
     }

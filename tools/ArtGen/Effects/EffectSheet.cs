@@ -130,25 +130,25 @@ public static class EffectSheet
                 c.Disc(14, 14, 2.5f, K('W'));
                 break;
             default:
-            {
-                // Fire balls that turn to smoke as they rise and spread.
-                var t = (f - 2) / 3f;
-                for (var i = 0; i < 7; i++)
                 {
-                    var a = i * 2 * MathF.PI / 7 + 0.4f;
-                    var d = 5 + t * 6;
-                    var x = 16 + MathF.Cos(a) * d;
-                    var y = 16 + MathF.Sin(a) * d * 0.85f - t * 4;
-                    var r = 5.5f - t * 1.5f + (i % 3) * 0.6f;
-                    c.Disc(x, y, r, f <= 3 ? K('o') : K('D'));
-                    c.Disc(x - 0.8f, y - 0.8f, r - 1.3f, f <= 2 ? K('y') : f == 3 ? K('O') : K('m'));
-                    if (f <= 3) c.Disc(x - 1.5f, y - 1.5f, r * 0.35f, K('Y'));
-                    else c.Disc(x - 1.5f, y - 1.5f, r * 0.35f, K('l'));
+                    // Fire balls that turn to smoke as they rise and spread.
+                    var t = (f - 2) / 3f;
+                    for (var i = 0; i < 7; i++)
+                    {
+                        var a = i * 2 * MathF.PI / 7 + 0.4f;
+                        var d = 5 + t * 6;
+                        var x = 16 + MathF.Cos(a) * d;
+                        var y = 16 + MathF.Sin(a) * d * 0.85f - t * 4;
+                        var r = 5.5f - t * 1.5f + (i % 3) * 0.6f;
+                        c.Disc(x, y, r, f <= 3 ? K('o') : K('D'));
+                        c.Disc(x - 0.8f, y - 0.8f, r - 1.3f, f <= 2 ? K('y') : f == 3 ? K('O') : K('m'));
+                        if (f <= 3) c.Disc(x - 1.5f, y - 1.5f, r * 0.35f, K('Y'));
+                        else c.Disc(x - 1.5f, y - 1.5f, r * 0.35f, K('l'));
+                    }
+                    if (f == 2) c.Disc(16, 16, 5, K('Y'));
+                    if (f >= 4) Erode(c, (f - 3) * 0.28f, 9);
+                    break;
                 }
-                if (f == 2) c.Disc(16, 16, 5, K('Y'));
-                if (f >= 4) Erode(c, (f - 3) * 0.28f, 9);
-                break;
-            }
         }
         return c;
     }
