@@ -127,7 +127,7 @@ public static class UiFactory
         return b;
     }
 
-    /// <summary>A round button with an icon (pause, sound, home).</summary>
+    /// <summary>A round button with an icon (pause, sound, home); an empty name leaves it plain.</summary>
     public static Button RoundButton(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 position, float size)
     {
         var img = Rect(parent, name, anchor, position, new Vector2(size, size)).SceneObject.AddComponent<Image>();
@@ -135,7 +135,7 @@ public static class UiFactory
         if (img.sprite == null) img.color = UiSkin.Orange;
         var b = img.SceneObject.AddComponent<Button>();
         SwapSprites(b, "round_button_pressed", null);
-        Icon(img.SceneObject, "Icon", UiSkin.Ui(icon), Center, new Vector2(0f, -size * 0.03f), new Vector2(size * 0.5f, size * 0.5f));
+        if (icon.Length > 0) Icon(img.SceneObject, "Icon", UiSkin.Ui(icon), Center, new Vector2(0f, -size * 0.03f), new Vector2(size * 0.5f, size * 0.5f));
         return b;
     }
 

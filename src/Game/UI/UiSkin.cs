@@ -32,6 +32,29 @@ public static class UiSkin
 
     public static Sprite? Ui(string name) => Get(UiSheet, name);
 
+    static Sprite? dot;
+
+    /// <summary>A white disc with an ink rim (page dots, tinted by their colour), drawn here in code.</summary>
+    public static Sprite Dot => dot ??= MakeDot(12);
+
+    static Sprite MakeDot(int n)
+    {
+        var px = new byte[n * n * 4];
+        var r = n / 2f;
+        for (var y = 0; y < n; y++)
+            for (var x = 0; x < n; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+                var c = d > r ? Color.Transparent : d > r - 1.2f ? Ink : Color.White;
+                var i = (y * n + x) * 4;
+                px[i] = c.R;
+                px[i + 1] = c.G;
+                px[i + 2] = c.B;
+                px[i + 3] = c.A;
+            }
+        return new Sprite("ui/dot", Texture.FromPixels("ui/dot", n, n, px), new Rectangle(0, 0, n, n), new Vector2(0.5f, 0.5f), Sprite.DefaultPixelsPerUnit);
+    }
+
     public static Sprite? Item(string name) => Get(ItemSheet, name);
 
     /// <summary>A whole picture as one sprite ("sprites/backgrounds/forest_far").</summary>

@@ -184,4 +184,40 @@ public class HostBridgeTests
         Find.ByName("TolReceive")!.SendMessage("recieveMessageFromAndroid", "{\"type\":\"7\",\"msg\":\"1\"}");
         Assert.Single(offer.Results);
     }
+
+    [Fact]
+    public void A_placement_asks_for_an_interstitial_only_when_allowed_and_then_renews_the_banner()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var (_, host) = Bridge();
+        host.Inters = false;
+        var panel = new SceneObject("Panel");
+        panel.AddComponent<InterController>();
+        Assert.Equal(new[] { (14, ""), (4, "0") }, host.Requests);
+        host.Requests.Clear();
+        host.Inters = true;
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.Equal(new[] { (3, ""), (14, ""), (4, "0") }, host.Requests);
+    }
+
+    [Fact]
+    public void The_ad_test_panel_takes_the_slot_and_only_logs_its_results()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var (bridge, host) = Bridge();
+        var ad = new SceneObject("Ads").AddComponent<ExampleAd>();
+        rt.Tick();
+        Assert.Same(ad, bridge.RewardedVideoListener);
+        Assert.True(ad.SceneObject.IsKeptOnLoad);
+        ad.ShowReward();
+        bridge.recieveMessageFromAndroid("{\"type\":7,\"msg\":\"1\"}");
+        Assert.Equal(1, GameScope.Lines(LogLevel.Info, "KAL激励视频播放成功"));
+        host.Video = false;
+        ad.ShowReward();
+        Assert.Equal(1, GameScope.Lines(LogLevel.Info, "KAL获取失败"));
+        Assert.Equal(1, host.Count(HostRequest.ShowRewardedVideo));
+    }
 }

@@ -8,7 +8,8 @@ using Microsoft.Xna.Framework;
 namespace Game.Tests.UI;
 
 /// <summary>
-/// A content folder for the interface tests: the game's sprites (linked, so the skin is the real one) and
+/// A content folder for the interface tests: the game's sprites, templates, sounds and animations (linked,
+/// so the skin and the level's pieces are the real ones) and
 /// stand-in level maps 1..<c>levels</c>, each a start point, optionally a boss level.
 /// </summary>
 sealed class FlowContent : IDisposable
@@ -20,7 +21,8 @@ sealed class FlowContent : IDisposable
         Directory.CreateDirectory(Path.Combine(Root, "LevelMap", "Final Level"));
         var content = FindContent();
         Directory.CreateSymbolicLink(Path.Combine(Root, "sprites"), Path.Combine(content, "sprites"));
-        Directory.CreateSymbolicLink(Path.Combine(Root, "templates"), Path.Combine(content, "templates"));
+        foreach (var folder in new[] { "templates", "sounds", "music", "animations" })
+            Directory.CreateSymbolicLink(Path.Combine(Root, folder), Path.Combine(content, folder));
         for (var i = 1; i <= levels; i++) AddLevel(i, Array.IndexOf(bossLevels, i) >= 0);
     }
 

@@ -296,4 +296,38 @@ public class HomeAndMapTests
         Assert.Equal(HomeSceneBuilder.Name, rt.Scenes.ActiveScene.Name);
         Assert.Same(host, HostBridge.Instance.Host); // the bridge lived through the load
     }
+
+    [Fact]
+    public void Every_sprite_the_panels_ask_for_is_in_the_skin_and_the_home_screen_idles_without_garbage()
+    {
+        using var content = new FlowContent();
+        using var rt = new Runtime(content.Options);
+        using var game = new GameScope();
+        GlobalValue.LevelHighest = 12;
+        OpenHome(rt);
+        OpenMap(rt);
+        rt.Run(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Run(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        StartLevel(rt, 1);
+        Assert.Equal(0, GameScope.Lines(LogLevel.Warning, "the interface asks for"));
+        var errors = Array.FindAll(Log.Recent(), l => l.Level == LogLevel.Error);
+        Assert.True(errors.Length == 0, string.Join("\n", Array.ConvertAll(errors, e => e.Text)));
+    }
+
+    [Fact]
+    public void The_menu_sounds_and_music_are_in_the_content()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var m = new SceneObject("Sound").AddComponent<SoundManager>();
+        GameSounds.FillMissing(m);
+        Assert.All(new[] { m.soundClick, m.soundPurchased, m.soundNotEnoughCoin, m.soundGameover, m.soundGamefinish,
+            m.musicsMenu, m.musicWorldChoose, m.musicFinishPanel, m.musicsGame }, Assert.NotNull);
+        Assert.NotNull(GameSounds.Clip("sounds/scroll"));
+        var gm = new SceneObject("GameManager").AddComponent<GameManager>();
+        GameSounds.FillLevelMusic(gm);
+        Assert.Equal(3, gm.backgroundMusics.Count);
+    }
 }

@@ -171,6 +171,7 @@ public static class LevelMenuBuilder
         panel.SetActive(false);
         var frame = Dialog(panel, "Level complete", new Vector2(640f, 470f));
         var finish = panel.AddComponent<Menu_Gamefinish>();
+        panel.AddComponent<InterController>();
         finish.attemptTxt = Label(frame, "Attempts", "", 26, TopCenter, new Vector2(0f, 88f), new Vector2(520f, 36f), TextAlign.Center, UiSkin.Cloud);
 
         var scrolls = Rect(frame, "ScrollHolder", TopCenter, new Vector2(0f, 140f), new Vector2(330f, 100f)).SceneObject;

@@ -15,13 +15,13 @@ public sealed class WatchAdToFinishLevel : Component, IRewardVideoListener
 
     protected override void OnEnable()
     {
+        TipeText?.SceneObject.SetActive(false);
         if (!LevelMaps.Exists(GlobalValue.levelPlaying + 1))
         {
             buttonVideo?.SetActive(false);
             Enabled = false;
             return;
         }
-        TipeText?.SceneObject.SetActive(false);
         isShowTipe = false;
         HostBridge.Instance.SetRewardedVideoListener(this);
     }

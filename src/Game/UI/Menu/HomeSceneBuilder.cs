@@ -162,7 +162,7 @@ public static class HomeSceneBuilder
         settings.interstitialText = Switch(frame, "Interstitial", TopRight, -60f, 216f, settings.TurnInterstitial);
         settings.exitDialogText = Switch(frame, "ExitDialog", TopRight, -60f, 292f, settings.TurnExitDialog);
 
-        var reset = TextButton(frame, "Reset", "Reset progress", BottomCenter, new Vector2(-170f, -34f), new Vector2(300f, 64f), "icon_restart", "button_disabled");
+        var reset = TextButton(frame, "Reset", "Reset progress", BottomCenter, new Vector2(-170f, -34f), new Vector2(300f, 64f), null, "button_disabled");
         reset.onClick += () => home.AskReset(true);
         var back = TextButton(frame, "Back", "Back", BottomCenter, new Vector2(170f, -34f), new Vector2(300f, 64f), "icon_close");
         back.onClick += () => home.OpenSettings(false);

@@ -40,20 +40,19 @@ public static class WorldMapBuilder
         cover.raycastTarget = false;
         cover.SceneObject.AddComponent<BlackScreenSprite>().image = cover;
 
-        var worlds = Rect(frame, "Worlds", TopLeft, new Vector2(40f, 26f), new Vector2(330f, 44f)).SceneObject;
+        var worlds = Rect(frame, "Worlds", TopLeft, new Vector2(36f, 26f), new Vector2(450f, 44f)).SceneObject;
         for (var w = 1; w <= Pages; w++) WorldTab(worlds, map, w);
 
-        map.btnPre = RoundButton(frame, "Previous", "icon_play", MiddleLeft, new Vector2(-30f, 22f), 72f);
-        map.btnPre.Transform.LocalScale = new Vector2(-1f, 1f);
+        map.btnPre = ArrowButton(frame, "Previous", "\u25C0", MiddleLeft, new Vector2(-30f, 22f));
         map.btnPre.onClick += map.Pre;
-        map.btnNext = RoundButton(frame, "Next", "icon_play", MiddleRight, new Vector2(30f, 22f), 72f);
+        map.btnNext = ArrowButton(frame, "Next", "\u25B6", MiddleRight, new Vector2(30f, 22f));
         map.btnNext.onClick += map.Next;
 
         var dots = Rect(frame, "Dots", BottomCenter, new Vector2(0f, -26f), new Vector2(200f, 40f)).SceneObject;
         for (var i = 0; i < Pages; i++)
         {
             var dot = Rect(dots, "Dot" + (i + 1).ToString(), Center, new Vector2((i - 1) * 56f, 0f), new Vector2(28f, 28f)).SceneObject.AddComponent<Image>();
-            dot.sprite = UiSkin.Ui("round_button");
+            dot.sprite = UiSkin.Dot;
             dot.raycastTarget = false;
             map.Dots.Add(dot);
         }
@@ -68,14 +67,23 @@ public static class WorldMapBuilder
         return panel;
     }
 
+    static Button ArrowButton(SceneObject parent, string name, string arrow, Microsoft.Xna.Framework.Vector2 anchor, Microsoft.Xna.Framework.Vector2 position)
+    {
+        var b = RoundButton(parent, name, "", anchor, position, 76f);
+        Caption(b.SceneObject, arrow, 30f);
+        return b;
+    }
+
     static void WorldTab(SceneObject parent, MapControllerUI map, int world)
     {
-        var b = TextButton(parent, "World" + world.ToString(), "World " + world.ToString(), MiddleLeft, new Vector2((world - 1) * 112f, 0f), new Vector2(104f, 44f), null, "button_blue");
-        b.GetComponentInChildren<Text>(true)!.fontSize = 18f;
+        var b = TextButton(parent, "World" + world.ToString(), "World " + world.ToString(), MiddleLeft, new Vector2((world - 1) * 132f, 0f), new Vector2(124f, 44f), null, "button_blue");
+        var caption = b.GetComponentInChildren<Text>(true)!;
+        caption.fontSize = 17f;
+        caption.GetComponent<UIRect>()!.anchoredPosition = new Vector2(-8f, 0f);
         b.onClick += () => map.OpenWorld(world);
         var w = b.SceneObject.AddComponent<MainMenu_World>();
         w.worldNumber = world;
-        var lockIcon = Icon(b.SceneObject, "Locked", UiSkin.Ui("icon_lock"), MiddleRight, new Vector2(-4f, 0f), new Vector2(24f, 24f));
+        var lockIcon = Icon(b.SceneObject, "Locked", UiSkin.Ui("icon_lock"), MiddleRight, new Vector2(-8f, 0f), new Vector2(20f, 20f));
         w.Locked = lockIcon.SceneObject;
     }
 
