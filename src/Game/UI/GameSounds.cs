@@ -1,6 +1,6 @@
 using Engine;
-using Engine.Content;
 using Engine.Audio;
+using Engine.Content;
 
 namespace Game;
 

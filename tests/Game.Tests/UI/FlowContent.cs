@@ -1,8 +1,8 @@
 using Engine;
 using Engine.UI;
 using Game;
-using Game.Tests.Core;
 using Game.Tests;
+using Game.Tests.Core;
 using Microsoft.Xna.Framework;
 
 namespace Game.Tests.UI;

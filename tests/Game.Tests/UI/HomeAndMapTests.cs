@@ -330,4 +330,32 @@ public class HomeAndMapTests
         GameSounds.FillLevelMusic(gm);
         Assert.Equal(3, gm.backgroundMusics.Count);
     }
+
+    [Fact]
+    public void From_the_splash_into_a_level_and_back_home_with_the_keyboard_alone()
+    {
+        using var content = new FlowContent();
+        using var rt = new Runtime(content.Options);
+        using var game = new GameScope();
+        GameSetup.Configure(rt);
+        HostBridge.Instance.Host = new FakeHost();
+        rt.Scenes.LoadNow(GameSetup.FirstScene);
+        rt.Run(75);
+        Assert.Equal(HomeSceneBuilder.Name, rt.Scenes.ActiveScene.Name);
+        Key(rt, Keys.Enter); // Play
+        Key(rt, Keys.Enter); // level 1
+        rt.Run(3);
+        Assert.Equal(PlayingScene.Name, rt.Scenes.ActiveScene.Name);
+        Assert.Equal(1, GlobalValue.levelPlaying);
+        rt.Run(125);
+        Assert.Equal(GameManager.GameState.Playing, GameManager.Instance!.State);
+        Key(rt, Keys.Escape);
+        Key(rt, Keys.Down);
+        Key(rt, Keys.Down);
+        Key(rt, Keys.Enter); // Home
+        rt.Run(3);
+        Assert.Equal(HomeSceneBuilder.Name, rt.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal(0, Log.Errors);
+    }
 }
