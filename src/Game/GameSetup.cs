@@ -47,6 +47,7 @@ public static class GameSetup
         runtime.Scenes.Register(PlayingScene.Definition, addToBuildOrder: false);
         GlobalValue.ResetRunValues();
         IsQuitRequested = false;
+        MainMenuHomeScene.NoticeOnOpen = null;
         ReportSource = new LevelReportSource();
         if (StartLevel is { } level)
         {
