@@ -43,7 +43,7 @@ public static class GalleryAnimationFiles
             }
             var (controller, lines) = entries[i];
             var first = FirstSprite(controller);
-            var zoom = first == null ? 1 : Math.Max(1, Math.Min(MaxZoom, 64 / Math.Max(first.Rect.Width, first.Rect.Height)));
+            var zoom = first == null ? 1 : Math.Max(1, Math.Min(MaxZoom, 96 / Math.Max(first.Rect.Width, first.Rect.Height)));
             var size = first != null ? GalleryBoard.Size(first, zoom) : new Point(64, 64);
             var textW = 0;
             foreach (var l in lines) textW = Math.Max(textW, GalleryBoard.TextWidth(l, 11f));
@@ -92,7 +92,7 @@ public static class GalleryAnimationFiles
         var lines = new List<string>
         {
             path,
-            $"{clip.FrameCount} frames · {clip.FrameRate:0.#} fps · {(clip.Loop ? "loop" : "once")} · {clip.Length:0.##} s",
+            $"{clip.FrameCount} frame{(clip.FrameCount == 1 ? "" : "s")} · {clip.FrameRate:0.#} fps · {(clip.Loop ? "loop" : "once")} · {clip.Length:0.##} s",
         };
         if (clip.Curves.Count > 0)
         {
