@@ -1,8 +1,8 @@
 using Desktop.Text;
 using Engine;
 using Engine.Templates;
-using TextWidget = Engine.UI.Text;
 using Game;
+using TextWidget = Engine.UI.Text;
 
 namespace Desktop.Tests.Content;
 
