@@ -29,5 +29,5 @@ public sealed class ExampleAd : Component, IRewardVideoListener
 
     public void Showinter() => HostBridge.Instance.ShowInterstitial();
 
-    public void RewardVideo(string code) => Log.Info(code == "1" ? "KAL激励视频播放成功" : "KAL激励视频播放失败");
+    public void RewardVideo(string code) => HostNotice.IsVideoWatched(code);
 }

@@ -22,6 +22,18 @@ public class ContinueOfferTests
         return offer;
     }
 
+    /// <summary>Level 1 played to a death with no saved life (and <paramref name="coins"/>, when given): the
+    /// offer stands.</summary>
+    static Menu_AskSaveMe OfferWithoutLives(Runtime rt, int? coins = null)
+    {
+        StartLevel(rt, 1);
+        GlobalValue.SaveLives = 0;
+        if (coins is int c) GlobalValue.SavedCoins = c;
+        return Die(rt);
+    }
+
+    static FakeHost Host => (FakeHost)HostBridge.Instance.Host;
+
     static bool Playing => GameManager.Instance!.State == GameManager.GameState.Playing;
 
     [Theory]
@@ -69,10 +81,7 @@ public class ContinueOfferTests
         using var content = new FlowContent();
         using var rt = new Runtime(content.Options);
         using var game = new GameScope();
-        StartLevel(rt, 1);
-        GlobalValue.SaveLives = 0;
-        GlobalValue.SavedCoins = coins;
-        var offer = Die(rt);
+        var offer = OfferWithoutLives(rt, coins);
         Assert.True(offer.OfferStands);
         Assert.Equal(0f, Time.Scale);
         Assert.InRange(offer.timerCountDown, 2.9f, 3f); // started at 3 a frame or two ago
@@ -99,10 +108,7 @@ public class ContinueOfferTests
         using var content = new FlowContent();
         using var rt = new Runtime(content.Options);
         using var game = new GameScope();
-        StartLevel(rt, 1);
-        GlobalValue.SaveLives = 0;
-        GlobalValue.SavedCoins = 0;
-        var offer = Die(rt);
+        var offer = OfferWithoutLives(rt, coins: 0);
         var menu = MenuManager.Instance!;
         rt.Run(140);
         Assert.True(offer.OfferStands); // 3 units at 0.02 a frame last 150 frames
@@ -131,9 +137,7 @@ public class ContinueOfferTests
         using var content = new FlowContent();
         using var rt = new Runtime(content.Options);
         using var game = new GameScope();
-        StartLevel(rt, 1);
-        GlobalValue.SaveLives = 0;
-        var offer = Die(rt);
+        var offer = OfferWithoutLives(rt);
         offer.WatchVideoAd();
         var before = offer.timerCountDown;
         HostBridge.Instance.recieveMessageFromAndroid("{\"type\":7,\"msg\":\"" + code + "\"}");
@@ -150,10 +154,8 @@ public class ContinueOfferTests
         using var content = new FlowContent();
         using var rt = new Runtime(content.Options);
         using var game = new GameScope();
-        StartLevel(rt, 1);
-        GlobalValue.SaveLives = 0;
-        var offer = Die(rt);
-        var host = (FakeHost)HostBridge.Instance.Host;
+        var offer = OfferWithoutLives(rt);
+        var host = Host;
         offer.WatchVideoAd();
         Assert.Equal(1, host.Count(HostRequest.ShowRewardedVideo));
         // While the host's video covers the game, the countdown holds.
@@ -179,10 +181,8 @@ public class ContinueOfferTests
         using var content = new FlowContent();
         using var rt = new Runtime(content.Options);
         using var game = new GameScope();
-        StartLevel(rt, 1);
-        GlobalValue.SaveLives = 0;
-        var offer = Die(rt);
-        var host = (FakeHost)HostBridge.Instance.Host;
+        var offer = OfferWithoutLives(rt);
+        var host = Host;
         host.Video = false;
         offer.WatchVideoAd();
         offer.WatchVideoAd();

@@ -81,7 +81,7 @@ public class HomeAndMapTests
         Click(rt, map.btnNext!);
         rt.Run(10);
         Assert.Equal(2, map.currentPos);
-        Assert.False(map.btnNext.interactable);
+        Assert.False(map.btnNext!.interactable);
         map.Next();
         rt.Run(10);
         Assert.Equal(2, map.currentPos);

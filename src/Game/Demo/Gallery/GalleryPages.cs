@@ -41,8 +41,26 @@ public static class GalleryPages
         }
 
         // 1: the characters side by side, then each one's frames.
-        if (characters.Count > 0) Add(1, "every animation", b => GalleryCharacterPages.Overview(b, characters));
-        foreach (var c in characters) Add(1, Short(c.Path), b => GalleryCharacterPages.Frames(b, c));
+        if (characters.Count > 0)
+        {
+            var parts = GalleryCharacterPages.OverviewParts(content, characters);
+            for (var i = 0; i < parts.Count; i++)
+            {
+                var (start, count) = parts[i];
+                Add(1, parts.Count > 1 ? $"every animation ({i + 1}/{parts.Count})" : "every animation",
+                    b => GalleryCharacterPages.Overview(b, characters, start, count));
+            }
+        }
+        foreach (var c in characters)
+        {
+            var parts = GalleryCharacterPages.FrameParts(content, c);
+            for (var i = 0; i < parts.Count; i++)
+            {
+                var (clips, part) = (parts[i], i + 1);
+                Add(1, parts.Count > 1 ? $"{Short(c.Path)} ({part}/{parts.Count})" : Short(c.Path),
+                    b => GalleryCharacterPages.Frames(b, c, clips, part, parts.Count));
+            }
+        }
 
         // 2: tilesets, each world's backgrounds, level objects.
         foreach (var t in tiles) Add(2, $"tiles: {Short(t.Path)}", b => GalleryWorldPages.Tiles(b, t));

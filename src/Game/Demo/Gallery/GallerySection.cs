@@ -19,11 +19,12 @@ public static class GallerySection
     /// <summary>Shows <paramref name="sheet"/> from row <paramref name="y"/> down; returns the row below it.</summary>
     /// <param name="clips">the sheet's animations (shown as rows); null: those of <see cref="SheetAnimations"/></param>
     /// <param name="note">a second line under a sprite's name (a tile's index and shape), or null</param>
+    /// <param name="showSingles">false: only the clips (one part of a sheet split over pages)</param>
     public static int Sheet(GalleryBoard board, SpriteSheet sheet, int y, int maxZoom, List<AnimationClip>? clips = null,
-        Func<string, string?>? note = null, string? heading = null, int bottom = GalleryBoard.Bottom)
+        Func<string, string?>? note = null, string? heading = null, int bottom = GalleryBoard.Bottom, bool showSingles = true)
     {
         clips ??= ClipsOf(board.Content, sheet);
-        var singles = Singles(sheet, clips);
+        var singles = showSingles ? Singles(sheet, clips) : new List<Sprite>();
 
         var zoom = maxZoom;
         while (zoom > 1 && Layout(null, clips, singles, note, y, zoom) > bottom) zoom--;
@@ -38,6 +39,9 @@ public static class GallerySection
         var clips = ClipsOf(content, sheet);
         return Layout(null, clips, Singles(sheet, clips), null, 0, zoom);
     }
+
+    /// <summary>Rows <paramref name="clips"/> alone take at <paramref name="zoom"/>, heading included.</summary>
+    public static int MeasureClips(List<AnimationClip> clips, int zoom) => Layout(null, clips, new List<Sprite>(), null, 0, zoom);
 
     static List<Sprite> Singles(SpriteSheet sheet, List<AnimationClip> clips)
     {

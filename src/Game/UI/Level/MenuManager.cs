@@ -78,8 +78,7 @@ public class MenuManager : Component
         StartRoutine(StartGame(2f));
 
         ShowSoundIcons();
-        if (!GlobalValue.isSound) SoundManager.SoundVolume = 0f;
-        if (!GlobalValue.isMusic) SoundManager.MusicVolume = 0f;
+        SoundSwitches.ApplyStored();
 
         passLevelButton?.SetActive(GameSetup.DevMode);
         HostBridge.Instance.HideBanner();
@@ -101,17 +100,14 @@ public class MenuManager : Component
 
     public void TurnSound()
     {
-        GlobalValue.isSound = !GlobalValue.isSound;
+        SoundSwitches.TurnSound();
         ShowSoundIcons();
-        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
     }
 
     public void TurnMusic()
     {
-        GlobalValue.isMusic = !GlobalValue.isMusic;
+        SoundSwitches.TurnMusic(SoundManager.Instance);
         ShowSoundIcons();
-        var m = SoundManager.Instance;
-        SoundManager.MusicVolume = GlobalValue.isMusic && m != null ? m.musicsGameVolume : 0f;
     }
 
     /// <summary>Shows or hides the on-screen controls for good (stored), from the pause menu.</summary>
@@ -124,8 +120,7 @@ public class MenuManager : Component
 
     void ShowSoundIcons()
     {
-        if (soundImage != null) soundImage.sprite = GlobalValue.isSound ? soundImageOn : soundImageOff;
-        if (musicImage != null) musicImage.sprite = GlobalValue.isMusic ? musicImageOn : musicImageOff;
+        SoundSwitches.ShowIcons(soundImage, soundImageOn, soundImageOff, musicImage, musicImageOn, musicImageOff);
         if (touchControlsText != null) touchControlsText.text = TouchControls.Shown ? "Touch controls: on" : "Touch controls: off";
     }
 

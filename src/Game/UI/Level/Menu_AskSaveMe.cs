@@ -33,8 +33,7 @@ public sealed class Menu_AskSaveMe : Component, IRewardVideoListener
 
     protected override void OnEnable()
     {
-        TipeText?.SceneObject.SetActive(false);
-        isShowTipe = false;
+        HideTip();
         HostBridge.Instance.SetRewardedVideoListener(this);
 
         var noLimit = LevelMapType.Instance is { playerNoLimitLife: true };
@@ -117,34 +116,17 @@ public sealed class Menu_AskSaveMe : Component, IRewardVideoListener
     public void WatchVideoAd()
     {
         if (!offerStands) return;
-        if (HostBridge.Instance.ShowRewardedVideo(this)) return;
-        ShowTip();
+        RewardedVideoOffer.Ask(this, TipeText, ref isShowTipe, nameof(HideTip));
     }
 
-    void ShowTip()
-    {
-        if (isShowTipe) return;
-        TipeText?.SceneObject.SetActive(true);
-        isShowTipe = true;
-        CallLater(nameof(HideTip), 2f);
-    }
-
-    public void HideTip()
-    {
-        TipeText?.SceneObject.SetActive(false);
-        isShowTipe = false;
-    }
+    public void HideTip() => RewardedVideoOffer.HideTip(TipeText, ref isShowTipe);
 
     public void RewardVideo(string code)
     {
-        if (code == "1")
-        {
-            Log.Info("KAL激励视频播放成功");
-            SoundManager.Click();
-            // The life the video gives is kept: this continue is paid by the video itself.
-            GlobalValue.SaveLives++;
-            Continue();
-        }
-        else Log.Info("KAL激励视频播放失败");
+        if (!HostNotice.IsVideoWatched(code)) return;
+        SoundManager.Click();
+        // The life the video gives is kept: this continue is paid by the video itself.
+        GlobalValue.SaveLives++;
+        Continue();
     }
 }

@@ -28,28 +28,12 @@ public sealed class WatchAdToFinishLevel : Component, IRewardVideoListener
 
     protected override void OnUpdate() => buttonVideo?.SetActive(true);
 
-    public void WatchAd()
-    {
-        if (HostBridge.Instance.ShowRewardedVideo(this)) return;
-        if (isShowTipe) return;
-        TipeText?.SceneObject.SetActive(true);
-        isShowTipe = true;
-        CallLater(nameof(HideTip), 2f);
-    }
+    public void WatchAd() => RewardedVideoOffer.Ask(this, TipeText, ref isShowTipe, nameof(HideTip));
 
-    public void HideTip()
-    {
-        TipeText?.SceneObject.SetActive(false);
-        isShowTipe = false;
-    }
+    public void HideTip() => RewardedVideoOffer.HideTip(TipeText, ref isShowTipe);
 
     public void RewardVideo(string code)
     {
-        if (code == "1")
-        {
-            Log.Info("KAL激励视频播放成功");
-            MenuManager.Instance?.NextLevel();
-        }
-        else Log.Info("KAL激励视频播放失败");
+        if (HostNotice.IsVideoWatched(code)) MenuManager.Instance?.NextLevel();
     }
 }

@@ -103,8 +103,7 @@ public sealed class MainMenuHomeScene : Component
         soundManager = Find.First<SoundManager>();
         if (attemptTxt != null) attemptTxt.text = "尝试次数: " + GlobalValue.Attempt.ToString();
         ShowSoundIcons();
-        if (!GlobalValue.isSound) SoundManager.SoundVolume = 0f;
-        if (!GlobalValue.isMusic) SoundManager.MusicVolume = 0f;
+        SoundSwitches.ApplyStored();
 
         if (NoticeOnOpen != null)
         {
@@ -219,23 +218,17 @@ public sealed class MainMenuHomeScene : Component
 
     public void TurnSound()
     {
-        GlobalValue.isSound = !GlobalValue.isSound;
+        SoundSwitches.TurnSound();
         ShowSoundIcons();
-        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
     }
 
     public void TurnMusic()
     {
-        GlobalValue.isMusic = !GlobalValue.isMusic;
+        SoundSwitches.TurnMusic(soundManager);
         ShowSoundIcons();
-        SoundManager.MusicVolume = GlobalValue.isMusic && soundManager != null ? soundManager.musicsGameVolume : 0f;
     }
 
-    void ShowSoundIcons()
-    {
-        if (soundImage != null) soundImage.sprite = GlobalValue.isSound ? soundImageOn : soundImageOff;
-        if (musicImage != null) musicImage.sprite = GlobalValue.isMusic ? musicImageOn : musicImageOff;
-    }
+    void ShowSoundIcons() => SoundSwitches.ShowIcons(soundImage, soundImageOn, soundImageOff, musicImage, musicImageOn, musicImageOff);
 
     public void OpenFacebook()
     {
