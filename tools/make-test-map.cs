@@ -286,7 +286,7 @@ var map = new Dictionary<string, object>
     ["properties"] = new[]
     {
         Prop("levelType", "string", "Normal"), Prop("limitDown", "float", 0), Prop("limitLeft", "float", 0),
-        Prop("limitRight", "float", MW), Prop("limitUp", "float", MH), Prop("music", "string", "test"), Prop("pixelsPerUnit", "int", 16),
+        Prop("limitRight", "float", MW), Prop("limitUp", "float", MH), Prop("music", "string", "music/forest"), Prop("pixelsPerUnit", "int", 16),
     },
     ["renderorder"] = "right-down", ["tiledversion"] = "1.8.2", ["tileheight"] = T,
     ["tilesets"] = new[] { new Dictionary<string, object> { ["firstgid"] = 1, ["source"] = "test_tiles.tsj" } },

@@ -80,6 +80,9 @@ public static class Program
         // Ctrl+C or a polite kill ends the run after the tick under way, so the report is still written.
         using var interrupt = OnSignal(PosixSignal.SIGINT, driver);
         using var terminate = OnSignal(PosixSignal.SIGTERM, driver);
+        // The game's own quit (the exit buttons, the host's exit dialog) ends the run like a closed window.
+        Action quit = driver.RequestQuit;
+        GameSetup.QuitRequested += quit;
         var code = 0;
         // Sound is fed from the tick thread; headless runs keep time without a device.
         DesktopAudio.TryStart(runtime, options.Headless);
@@ -100,6 +103,7 @@ public static class Program
         }
         finally
         {
+            GameSetup.QuitRequested -= quit;
             driver.Finish();
             DesktopAudio.Stop();
         }

@@ -16,7 +16,7 @@ public class ArtFilesTests
 {
     static readonly Lazy<List<OutputFile>> generated = new(Generator.BuildAll);
     static readonly string repo = FindRepo();
-    static string Content => Path.Combine(repo, "content");
+    internal static string Content => Path.Combine(repo, "content");
 
     static string FindRepo()
     {

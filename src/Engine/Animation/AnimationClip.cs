@@ -83,36 +83,14 @@ public sealed class AnimationClip
 
     internal static AnimationClip? Load(ContentStore content, string path)
     {
-        var stem = path.Replace('\\', '/');
-        if (stem.EndsWith(".clip.json", StringComparison.OrdinalIgnoreCase)) stem = stem[..^".clip.json".Length];
-        var file = content.FindFile(stem, ".clip.json");
-        if (file == null)
-        {
-            Log.Error($"animation clip {stem}: file not found (looked for {stem}.clip.json)");
-            return null;
-        }
-        return Parse(content, stem, File.ReadAllText(file));
+        var json = AnimJson.ReadFile(content, path, ".clip.json", "animation clip", out var stem);
+        return json == null ? null : Parse(content, stem, json);
     }
 
     static AnimationClip? Parse(ContentStore content, string path, string json)
     {
         var where = $"animation clip {path}";
-        JsonElement root;
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            root = doc.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{where}: not valid JSON at line {e.LineNumber + 1}: {e.Message}");
-            return null;
-        }
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            Log.Error($"{where}: the file is not a JSON object");
-            return null;
-        }
+        if (!AnimJson.TryParseRoot(json, where, out var root)) return null;
 
         var clip = new AnimationClip(path, AnimJson.Str(root, "name", DefaultName(path)))
         {

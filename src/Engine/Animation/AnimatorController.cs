@@ -67,36 +67,14 @@ public sealed class AnimatorController
 
     internal static AnimatorController? Load(ContentStore content, string path)
     {
-        var stem = path.Replace('\\', '/');
-        if (stem.EndsWith(".controller.json", StringComparison.OrdinalIgnoreCase)) stem = stem[..^".controller.json".Length];
-        var file = content.FindFile(stem, ".controller.json");
-        if (file == null)
-        {
-            Log.Error($"animator controller {stem}: file not found (looked for {stem}.controller.json)");
-            return null;
-        }
-        return Parse(content, stem, File.ReadAllText(file));
+        var json = AnimJson.ReadFile(content, path, ".controller.json", "animator controller", out var stem);
+        return json == null ? null : Parse(content, stem, json);
     }
 
     static AnimatorController? Parse(ContentStore content, string path, string json)
     {
         var where = $"animator controller {path}";
-        JsonElement root;
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            root = doc.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{where}: not valid JSON at line {e.LineNumber + 1}: {e.Message}");
-            return null;
-        }
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            Log.Error($"{where}: the file is not a JSON object");
-            return null;
-        }
+        if (!AnimJson.TryParseRoot(json, where, out var root)) return null;
         foreach (var p in root.EnumerateObject())
             if (p.Name is not ("parameters" or "states" or "defaultState" or "transitions"))
                 Log.Warning($"{where}: unknown member \"{p.Name}\"");

@@ -92,27 +92,7 @@ internal sealed class QueryEngine
         var zeroDirection = dir.LengthSquared() < 1e-12f;
         if (zeroDirection) dir = Vector2.UnitX;
         if (!Begin(from, dir, zeroDirection ? 0f : distance, layerMask, first)) return 0;
-        if (!float.IsFinite(radius) || !float.IsFinite(size.X) || !float.IsFinite(size.Y) || !float.IsFinite(angle)) return 0;
-
-        DistanceProxy proxy;
-        float ra;
-        Vector2 extents;
-        var rad = MathHelper.ToRadians(angle);
-        if (circle)
-        {
-            proxy = pointProxy;
-            ra = Math.Max(0f, radius);
-            extents = new Vector2(ra);
-        }
-        else
-        {
-            size = Vector2.Max(size, new Vector2(1e-4f));
-            proxy = BoxProxy(size);
-            ra = 0f;
-            var cos = MathF.Abs(MathF.Cos(rad));
-            var sin = MathF.Abs(MathF.Sin(rad));
-            extents = new Vector2(cos * size.X + sin * size.Y, sin * size.X + cos * size.Y) * 0.5f;
-        }
+        if (!QueryShape(circle, size, radius, angle, out var proxy, out var ra, out var rad, out var extents)) return 0;
         var end = from + direction * length;
         var box = new AABB(Vector2.Min(from, end) - extents, Vector2.Max(from, end) + extents);
         Gather(box);
@@ -143,6 +123,37 @@ internal sealed class QueryEngine
             AddHit(c, bestPoint, bestNormal, best, from + direction * best);
         }
         return Finish();
+    }
+
+    /// <summary>The swept or tested shape: for a circle the shared point proxy with the radius, for a box a
+    /// cached box proxy; <paramref name="rad"/> the angle in radians, <paramref name="extents"/> the half-size
+    /// of the box around the shape at that angle. False when a number is not finite.</summary>
+    bool QueryShape(bool circle, Vector2 size, float radius, float angle, out DistanceProxy proxy, out float ra, out float rad, out Vector2 extents)
+    {
+        if (!float.IsFinite(radius) || !float.IsFinite(size.X) || !float.IsFinite(size.Y) || !float.IsFinite(angle))
+        {
+            proxy = pointProxy;
+            ra = rad = 0f;
+            extents = Vector2.Zero;
+            return false;
+        }
+        rad = MathHelper.ToRadians(angle);
+        if (circle)
+        {
+            proxy = pointProxy;
+            ra = Math.Max(0f, radius);
+            extents = new Vector2(ra);
+        }
+        else
+        {
+            size = Vector2.Max(size, new Vector2(1e-4f));
+            proxy = BoxProxy(size);
+            ra = 0f;
+            var cos = MathF.Abs(MathF.Cos(rad));
+            var sin = MathF.Abs(MathF.Sin(rad));
+            extents = new Vector2(cos * size.X + sin * size.Y, sin * size.X + cos * size.Y) * 0.5f;
+        }
+        return true;
     }
 
     DistanceProxy BoxProxy(Vector2 size)
@@ -179,26 +190,7 @@ internal sealed class QueryEngine
     public int OverlapShape(bool circle, Vector2 center, Vector2 size, float radius, float angle, int layerMask, bool first)
     {
         if (!BeginOverlap(center, layerMask, first)) return 0;
-        if (!float.IsFinite(radius) || !float.IsFinite(size.X) || !float.IsFinite(size.Y) || !float.IsFinite(angle)) return 0;
-        DistanceProxy proxy;
-        float ra;
-        Vector2 extents;
-        var rad = MathHelper.ToRadians(angle);
-        if (circle)
-        {
-            proxy = pointProxy;
-            ra = Math.Max(0f, radius);
-            extents = new Vector2(ra);
-        }
-        else
-        {
-            size = Vector2.Max(size, new Vector2(1e-4f));
-            proxy = BoxProxy(size);
-            ra = 0f;
-            var cos = MathF.Abs(MathF.Cos(rad));
-            var sin = MathF.Abs(MathF.Sin(rad));
-            extents = new Vector2(cos * size.X + sin * size.Y, sin * size.X + cos * size.Y) * 0.5f;
-        }
+        if (!QueryShape(circle, size, radius, angle, out var proxy, out var ra, out var rad, out var extents)) return 0;
         Gather(new AABB(center - extents, center + extents));
         var xa = new nkast.Aether.Physics2D.Common.Transform(center, rad);
         for (var i = 0; i < candidates.Count; i++)

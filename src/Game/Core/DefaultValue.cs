@@ -37,18 +37,17 @@ public sealed class DefaultValue : Component
     public int char2Price = 200;
     public int char3Price = 300;
 
-    // Desktop defaults. The arrow keys are fixed second bindings for the four directions, W and
-    // the up arrow also jump, P also pauses (see GameInput).
-    public Keys keyMoveLeft = Keys.A;
-    public Keys keyMoveRight = Keys.D;
-    public Keys keyMoveDown = Keys.S;
-    public Keys keyJump = Keys.Space;
-    public Keys keyMelee = Keys.J;
-    public Keys keyNormalBullet = Keys.K;
-    public Keys keyPowerBullet = Keys.L;
-    public Keys keyGod = Keys.G;
-    public Keys keyPause = Keys.Escape;
-    public Keys keyDogge = Keys.LeftShift;
+    // The desktop defaults, shared with DefaultValueKeyboard.
+    public Keys keyMoveLeft = KeyDefaults.keyMoveLeft;
+    public Keys keyMoveRight = KeyDefaults.keyMoveRight;
+    public Keys keyMoveDown = KeyDefaults.keyMoveDown;
+    public Keys keyJump = KeyDefaults.keyJump;
+    public Keys keyMelee = KeyDefaults.keyMelee;
+    public Keys keyNormalBullet = KeyDefaults.keyNormalBullet;
+    public Keys keyPowerBullet = KeyDefaults.keyPowerBullet;
+    public Keys keyGod = KeyDefaults.keyGod;
+    public Keys keyPause = KeyDefaults.keyPause;
+    public Keys keyDogge = KeyDefaults.keyDogge;
 
     protected override void OnCreate()
     {

@@ -11,16 +11,16 @@ public sealed class DefaultValueKeyboard : Component
 {
     public static DefaultValueKeyboard? Instance { get; private set; }
 
-    public Keys keyMoveLeft = Keys.A;
-    public Keys keyMoveRight = Keys.D;
-    public Keys keyMoveDown = Keys.S;
-    public Keys keyJump = Keys.Space;
-    public Keys keyMelee = Keys.J;
-    public Keys keyNormalBullet = Keys.K;
-    public Keys keyPowerBullet = Keys.L;
-    public Keys keyGod = Keys.G;
-    public Keys keyPause = Keys.Escape;
-    public Keys keyDogge = Keys.LeftShift;
+    public Keys keyMoveLeft = KeyDefaults.keyMoveLeft;
+    public Keys keyMoveRight = KeyDefaults.keyMoveRight;
+    public Keys keyMoveDown = KeyDefaults.keyMoveDown;
+    public Keys keyJump = KeyDefaults.keyJump;
+    public Keys keyMelee = KeyDefaults.keyMelee;
+    public Keys keyNormalBullet = KeyDefaults.keyNormalBullet;
+    public Keys keyPowerBullet = KeyDefaults.keyPowerBullet;
+    public Keys keyGod = KeyDefaults.keyGod;
+    public Keys keyPause = KeyDefaults.keyPause;
+    public Keys keyDogge = KeyDefaults.keyDogge;
 
     protected override void OnCreate()
     {

@@ -35,45 +35,30 @@ public static class MMFade
     /// <summary>Fades the colour of an interface text to <paramref name="color"/>.</summary>
     public static IEnumerator FadeText(Text target, float duration, Color color) => FadeGraphic(target, duration, color);
 
-    static IEnumerator FadeGraphic(Graphic target, float duration, Color color)
-    {
-        if (target == null) yield break;
-        var start = Alpha(target.color);
-        for (var t = 0f; t < Done; t += Step(duration))
-        {
-            if (target.IsDestroyed) yield break;
-            target.color = At(color, start, t);
-            yield return null;
-        }
-        if (!target.IsDestroyed) target.color = color;
-    }
+    static IEnumerator FadeGraphic(Graphic target, float duration, Color color) =>
+        FadeColor(target, duration, color, static g => g.color, static (g, c) => g.color = c);
 
     /// <summary>Fades the colour of a sprite renderer to <paramref name="color"/>.</summary>
-    public static IEnumerator FadeSpriteRenderer(SpriteRenderer target, float duration, Color color)
-    {
-        if (target == null) yield break;
-        var start = Alpha(target.color);
-        for (var t = 0f; t < Done; t += Step(duration))
-        {
-            if (target.IsDestroyed) yield break;
-            target.color = At(color, start, t);
-            yield return null;
-        }
-        if (!target.IsDestroyed) target.color = color;
-    }
+    public static IEnumerator FadeSpriteRenderer(SpriteRenderer target, float duration, Color color) =>
+        FadeColor(target, duration, color, static r => r.color, static (r, c) => r.color = c);
 
     /// <summary>Fades the tint of a tile layer of a map to <paramref name="color"/>.</summary>
-    public static IEnumerator FadeTileMapRenderer(TileLayerRenderer target, float duration, Color color)
+    public static IEnumerator FadeTileMapRenderer(TileLayerRenderer target, float duration, Color color) =>
+        FadeColor(target, duration, color, static r => r.color, static (r, c) => r.color = c);
+
+    // The colour is a field of each kind of target, not of a shared base; the static lambdas reach it
+    // without a closure, so a fade allocates nothing after it starts.
+    static IEnumerator FadeColor<T>(T target, float duration, Color color, Func<T, Color> get, Action<T, Color> set) where T : Component
     {
         if (target == null) yield break;
-        var start = Alpha(target.color);
+        var start = Alpha(get(target));
         for (var t = 0f; t < Done; t += Step(duration))
         {
             if (target.IsDestroyed) yield break;
-            target.color = At(color, start, t);
+            set(target, At(color, start, t));
             yield return null;
         }
-        if (!target.IsDestroyed) target.color = color;
+        if (!target.IsDestroyed) set(target, color);
     }
 
     /// <summary>Fades a renderer's material colour. Our renderers carry one colour, which is their material's,

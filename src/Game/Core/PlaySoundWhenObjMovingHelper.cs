@@ -16,12 +16,7 @@ public sealed class PlaySoundWhenObjMovingHelper : Component
 
     protected override void OnStart()
     {
-        soundScr = SceneObject.AddComponent<AudioSource>();
-        soundScr.clip = movingSound;
-        soundScr.pitch = 1f;
-        soundScr.loop = true;
-        soundScr.volume = 0f;
-        soundScr.Play();
+        soundScr = SilentLoop.Add(SceneObject, movingSound);
         lastPos = Transform.Position;
         CallRepeating(nameof(CheckSound), 0f, 0.1f);
     }

@@ -15,12 +15,7 @@ public sealed class PlaySoundWhenPlayerInRange : Component
 
     protected override void OnStart()
     {
-        soundScr = SceneObject.AddComponent<AudioSource>();
-        soundScr.clip = movingSound;
-        soundScr.pitch = 1f;
-        soundScr.loop = true;
-        soundScr.volume = 0f;
-        soundScr.Play();
+        soundScr = SilentLoop.Add(SceneObject, movingSound);
         CallRepeating(nameof(CheckPlayerInRange), 0f, 0.1f);
     }
 

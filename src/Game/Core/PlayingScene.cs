@@ -46,8 +46,10 @@ public static class PlayingScene
         var pool = Make<SpawnSystemHelper>(PoolTemplate, "SpawnSystem");
         if (Find.First<FloatingTextManager>() == null) pool.SceneObject.AddComponent<FloatingTextManager>();
         var gm = Make<GameManager>(GameTemplate, "GameManager");
-        Make<MenuManager>(MenuTemplate, "Menu");
-        Make<ControllerInput>(InputTemplate, "ControllerInput");
+        var menu = Make<MenuManager>(MenuTemplate, "Menu");
+        if (menu.Startmenu == null) LevelMenuBuilder.Build(menu);
+        var input = Make<ControllerInput>(InputTemplate, "ControllerInput");
+        LevelMenuBuilder.Finish(menu, input);
 
         // The level camera starts on the player; the camera follower takes it from there.
         var camera = Make<Camera>(CameraTemplate, "Main Camera");

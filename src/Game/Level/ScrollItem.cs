@@ -27,7 +27,7 @@ public sealed class ScrollItem : Component, IListener
     public void CheckCollected()
     {
         if (DefaultValue.Instance == null || !GlobalValue.IsScrollLevelAte(ID)) return;
-        HudCalls.ScrollCollectAnim(ID, true);
+        Menu_GUI.Instance?.ScrollCollectAnim(ID, true);
         SceneObject.Destroy();
     }
 
@@ -42,7 +42,7 @@ public sealed class ScrollItem : Component, IListener
         }
         SoundManager.PlaySfx(sound);
         EffectPool.Spawn(effect, Transform.Position);
-        HudCalls.ScrollCollectAnim(ID, false);
+        Menu_GUI.Instance?.ScrollCollectAnim(ID, false);
         GlobalValue.SavedCoins += giveCoin;
         GlobalValue.SaveLives += giveLive;
         SceneObject.Destroy();

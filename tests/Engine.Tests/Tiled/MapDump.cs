@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Engine.Tiled;
 
 namespace Engine.Tests.Tiled;
@@ -50,8 +51,11 @@ internal static class MapDump
 
     static void Props(StringBuilder sb, string indent, TiledProperties p)
     {
-        foreach (var x in p.InOrder) sb.AppendLine($"{indent}prop {x.Name} {x.Type} '{x.PropertyType}' {x.Value.GetRawText()}");
+        foreach (var x in p.InOrder) sb.AppendLine($"{indent}prop {x.Name} {x.Type} '{x.PropertyType}' {Value(x.Value)}");
     }
+
+    // Strings by their value: the editor writes "music\/forest" where our files have "music/forest".
+    static string Value(JsonElement v) => v.ValueKind == JsonValueKind.String ? $"\"{v.GetString()}\"" : v.GetRawText();
 
     static string F(float v) => v.ToString("0.####", CultureInfo.InvariantCulture);
 }

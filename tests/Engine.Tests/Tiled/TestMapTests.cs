@@ -49,7 +49,7 @@ public class TestMapTests
         Assert.Empty(log.Problems);
         Assert.Equal("test", inst.Root.Name);
         Assert.Equal(40f, inst.Properties.GetFloat("limitRight"));
-        Assert.Equal("test", inst.Root.GetComponent<MapProperties>()!.GetString("music"));
+        Assert.Equal("music/forest", inst.Root.GetComponent<MapProperties>()!.GetString("music"));
 
         var ground = inst.FindLayer("Ground")!;
         var renderer = ground.GetComponent<TileLayerRenderer>()!;

@@ -130,7 +130,8 @@ public class GameManagerTests
 
         MenuManager.Instance!.NextLevel();
         Assert.Equal(8, GlobalValue.LevelHighest);
-        Assert.Equal(8, GlobalValue.levelPlaying);
+        // There is no map of level 8 here, so the menu goes home instead of into an empty level.
+        Assert.Equal(7, GlobalValue.levelPlaying);
     }
 
     [Theory]

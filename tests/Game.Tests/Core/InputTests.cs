@@ -197,6 +197,7 @@ public class InputTests
         rt.Scenes.Register("Playing", _ => { loads++; Level(withMenu: true); });
         rt.Scenes.LoadNow("Playing");
         rt.Tick();
+        GameManager.Instance!.StartGame(); // the pause menu opens only while the level is played
         Hold(rt, Keys.Escape);
         Assert.Equal(0f, Time.Scale);
         Hold(rt);

@@ -173,4 +173,47 @@ public class MovingPlatformTests
         Assert.Equal(new[] { new Vector2(2f, 1f), new Vector2(6f, 1f) }, line.points);
         Assert.True(helper.IsDestroyed); // the line stays, the helper goes
     }
+
+    [Theory]
+    [InlineData(true, new[] { 0, 1, 2, 0, 1 })]    // round the loop
+    [InlineData(false, new[] { 0, 1, 2, 1, 0 })]   // back and forth
+    public void A_path_is_a_loop_or_travelled_back_and_forth(bool cyclic, int[] order)
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var platform = Platform(0f, Vector2.Zero, new Vector2(2f, 0f), new Vector2(2f, 2f));
+        platform.cyclic = cyclic;
+        platform.waitTime = 0f;
+        platform.speed = 6f;
+        var corners = new[] { new Vector2(0f, -0.25f), new Vector2(2f, -0.25f), new Vector2(2f, 1.75f) };
+        var visited = new List<int>();
+        for (var i = 0; i < 240 && visited.Count < order.Length; i++)
+        {
+            rt.Tick();
+            var at = platform.Transform.Position2;
+            for (var k = 0; k < corners.Length; k++)
+                if (Vector2.Distance(at, corners[k]) < 1e-3f && (visited.Count == 0 || visited[^1] != k)) visited.Add(k);
+        }
+        Assert.Equal(order, visited);
+    }
+
+    [Fact]
+    public void A_platform_can_follow_an_object_instead_of_a_path_and_face_its_way()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var leader = SceneObject.Create("Leader", new Vector3(0f, -0.25f, 0f));
+        var platform = Platform(0f);
+        platform.followTarget = leader.Transform;
+        rt.Run(2);
+        leader.Transform.Position = new Vector3(3f, 1f, 0f);
+        rt.Tick();
+        Assert.Equal(new Vector2(3f, 1f), platform.Transform.Position2);
+
+        var turning = Platform(5f, Vector2.Zero, new Vector2(0f, 4f));
+        turning.lookAtNextPoint = true;
+        turning.waitTime = 0f;
+        rt.Run(10);
+        Assert.Equal(90f, turning.Transform.Rotation, 2);
+    }
 }

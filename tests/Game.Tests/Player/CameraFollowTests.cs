@@ -154,4 +154,74 @@ public class CameraFollowTests
         Assert.Empty(shakes);
         Assert.Equal(Vector2.Zero, cam.ShakeOffset);
     }
+
+    [Fact]
+    public void A_look_point_pans_to_its_target_and_back_closes_the_arena_and_runs_once()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        Block(-100f, -1f, 100f, 0f);
+        var rig = new PlayerRig(Vector2.Zero).WithCamera().Playing().Settle();
+        var cam = rig.camera!;
+        var look = Zone(2f, 0f, 3f, 3f).AddComponent<CameraLookPoint>();
+        look.targetCameraLook = SceneObject.Create("Boss", new Vector3(20f, 4f, 0f)).Transform;
+        look.limitMinPos = SceneObject.Create("Arena left", new Vector3(1f, 0f, 0f)).Transform;
+        look.limitMaxPos = SceneObject.Create("Arena right", new Vector3(30f, 0f, 0f)).Transform;
+        look.movePlayerToPointPos = SceneObject.Create("Stand here", new Vector3(5f, 0f, 0f)).Transform;
+        look.changeGameMusic = false;
+        look.activeGate = false;
+
+        rig.player.MoveRight();
+        for (var i = 0; i < 60 && !look.isWorked; i++) rt.Tick();
+        Assert.True(look.isWorked);
+        Assert.True(rig.player.isFrozen);
+        Assert.False(cam.isFollowing);
+        Assert.Equal(new Vector2(1f, 30f), new Vector2(cam._min.X, cam._max.X));
+        rt.Run(60); // a second at full speed reaches the point of interest
+        Assert.Equal(20f, cam.Transform.Position.X, 2);
+
+        rt.Run(60 + 45);
+        Assert.Equal(5f, rig.Feet.X, 2);
+        Assert.False(rig.player.isFrozen);
+        Assert.True(cam.isFollowing);
+
+        // Walking back in does not start it again.
+        rig.player.Transform.Position = new Vector3(2.5f, 0f, 0f);
+        rt.Run(5);
+        Assert.False(rig.player.isFrozen);
+    }
+
+    [Fact]
+    public void A_parallax_layer_moves_its_share_of_the_camera_in_the_same_frame()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var o = SceneObject.Create("Main Camera", Vector3.Zero);
+        o.Tag = Camera.MainCameraTag;
+        o.AddComponent<Camera>();
+        var layer = SceneObject.Create("Far", new Vector3(1f, 2f, 5f)).AddComponent<FollowPlayerOffset>();
+        layer.speed = 25f;
+        rt.Tick();
+        o.Transform.Position = new Vector3(8f, -4f, 0f);
+        rt.Tick();
+        Assert.Equal(new Vector3(3f, 1f, 5f), layer.Transform.Position);
+    }
+
+    [Fact]
+    public void The_menu_zoom_breathes_between_its_sizes()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        var view = SceneObject.Create("Camera", Vector3.Zero).AddComponent<Camera>();
+        var zoom = view.SceneObject.AddComponent<CameraAutoZoomInOutUI>();
+        var sizes = new List<float>();
+        for (var i = 0; i < 240; i++)
+        {
+            rt.Tick();
+            sizes.Add(view.orthographicSize);
+        }
+        Assert.InRange(sizes.Min(), zoom.minSize, zoom.minSize + 0.05f);
+        Assert.InRange(sizes.Max(), zoom.maxSize - 0.05f, zoom.maxSize);
+        Assert.Equal(sizes[10], sizes[130], 2); // one second out, one second back
+    }
 }

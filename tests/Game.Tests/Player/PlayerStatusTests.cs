@@ -282,4 +282,26 @@ public class PlayerStatusTests
         rt.Run(60);
         Assert.True(rig.player.isGrounded);
     }
+
+    [Fact]
+    public void A_teleport_fades_out_moves_waits_and_fades_back_in()
+    {
+        using var rt = new Runtime();
+        using var game = new GameScope();
+        Block(-30f, -1f, 30f, 0f);
+        var rig = new PlayerRig(Vector2.Zero);
+        var sprite = rig.player.SceneObject.AddComponent<Engine.Drawing.SpriteRenderer>();
+        rig.player.imageCharacterSprite = sprite;
+        rig.Playing().Settle();
+        var door = SceneObject.Create("Door", new Vector3(10f, 0f, 0f));
+
+        rig.player.Teleport(door.Transform, 0.5f);
+        Assert.False(rig.player.isPlaying);
+        rt.Run(22); // a third of a second to fade out
+        Assert.Equal(0, sprite.color.A);
+        Assert.Equal(10f, rig.Feet.X, 3);
+        rt.Run(30 + 22);
+        Assert.Equal(255, sprite.color.A);
+        Assert.True(rig.player.isPlaying);
+    }
 }

@@ -117,13 +117,15 @@ public static class Animations
 
     static Pose[] Dead()
     {
-        var flat = Stand with { Hip = (0, 11), Lean = 0, FootF = (1.2f, 1), FootB = (-0.6f, 1.4f), FootFTilt = 0, HandF = (1.5f, -5.5f), HandB = (-1f, -5.5f), Face = Face.Closed, Flow = (-1f, -0.3f), Turn = 3 };
+        // Lying on the back, turned a quarter: body up is screen left, so hair and cloth trail that way,
+        // along the ground rather than into it.
+        var flat = Stand with { Hip = (0, 11), Lean = 0, FootF = (1.2f, 1), FootB = (-0.6f, 1.4f), FootFTilt = 0, HandF = (1.5f, -5.5f), HandB = (-1f, -5.5f), Face = Face.Closed, Flow = (0.6f, 1f), Turn = 3 };
         return new[]
         {
             Stand with { Hip = (-1, 10), Lean = -20, FootF = (3f, 1.5f), FootB = (-2.5f, 1), HandF = (4f, 2.5f), HandB = (-3.5f, 3f), Face = Face.Hurt, Flow = (1f, 0.3f) },
             Stand with { Hip = (-3, 7), Lean = -48, FootF = (3.5f, 2.5f), FootB = (1f, 1), HandF = (4f, 4f), HandB = (-1f, 5f), Face = Face.Hurt, Flow = (1f, 0.6f), Wave = 0.3f },
-            flat with { Offset = (1, -11), Face = Face.Hurt },
-            flat with { Offset = (1, -12) },
+            flat with { Offset = (1, -9), Face = Face.Hurt },
+            flat with { Offset = (1, -10) },
         };
     }
 

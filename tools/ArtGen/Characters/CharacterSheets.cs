@@ -4,14 +4,15 @@ using ArtGen.Core;
 namespace ArtGen.Characters;
 
 /// <summary>
-/// A character's sheet: one row per state, frames "state_i" of 32x32 pixels with the pivot at the feet,
-/// plus "name.anims.json" with each state's frames, frame rate and loop flag.
+/// A character's sheet: one row per state, frames "state_i" of 48x40 pixels (<see cref="Puppet.Width"/> x
+/// <see cref="Puppet.Height"/>) with the pivot at the feet, plus "name.anims.json" with each state's
+/// frames, frame rate and loop flag.
 /// </summary>
 public static class CharacterSheets
 {
     public static IEnumerable<OutputFile> Build(CharacterStyle style)
     {
-        var sheet = new Sheet("sprites/characters/" + style.Name, Puppet.Size * 8);
+        var sheet = new Sheet("sprites/characters/" + style.Name, Puppet.Width * 8);
         var clips = Animations.All();
         foreach (var clip in clips)
         {

@@ -10,7 +10,13 @@ namespace ArtGen.Characters;
 /// </summary>
 public static class Puppet
 {
-    public const int Size = 32;
+    /// <summary>Frame size: the lying death pose, flips, weapon swings, the monk's raised staff and the
+    /// kunoichi's ponytail must fit with a clear border, so no outline is cut by the frame's edge.</summary>
+    public const int Width = 48, Height = 40;
+    // Poses are drawn on a larger square first so nothing is clipped before the outline; turns spin about
+    // its centre, 15.5 px above the ground line, the middle of the body.
+    const int Work = 64;
+    const int Ground = Work / 2 + 15;
     static readonly byte Ink = Palette.Of('k');
 
     readonly record struct V(float X, float Y)
@@ -26,12 +32,22 @@ public static class Puppet
     static V P((float X, float Y) t) => new(t.X, t.Y);
 
     // Body space (y up, origin on the ground at the pivot) to canvas space (y down).
-    static float CX(float x) => Size / 2f + x;
-    static float CY(float y) => Size - 1 - y;
+    static float CX(float x) => Work / 2f + x;
+    static float CY(float y) => Ground - y;
 
+    /// <summary>The frame of <paramref name="p"/>: <see cref="Width"/> x <see cref="Height"/>, the ground point
+    /// between the feet at the bottom centre.</summary>
     public static Canvas Draw(CharacterStyle s, Pose p)
     {
-        var c = new Canvas(Size, Size);
+        var frame = new Canvas(Width, Height);
+        frame.CopyRegion(DrawWhole(s, p), Work / 2 - Width / 2, Ground + 1 - Height, Width, Height, 0, 0);
+        return frame;
+    }
+
+    /// <summary>The pose on the working square, uncropped (the ground line is row <see cref="Ground"/>).</summary>
+    static Canvas DrawWhole(CharacterStyle s, Pose p)
+    {
+        var c = new Canvas(Work, Work);
         var hip = P(p.Hip);
         var up = new V(MathF.Sin(p.Lean * MathF.PI / 180f), MathF.Cos(p.Lean * MathF.PI / 180f));
         var fwd = new V(up.Y, -up.X);
@@ -46,7 +62,7 @@ public static class Puppet
         var headX = (int)MathF.Floor(CX(neck.X)) - head.Args[0] + p.Head.X;
         var headY = (int)MathF.Floor(CY(neck.Y)) - head.Args[1] - p.Head.Y;
         // Back of the head in body space, where hair and headband tails leave it.
-        var headBack = new V(headX - Size / 2f + 0.5f, Size - 1 - (headY + 3.5f));
+        var headBack = new V(headX - Work / 2f + 0.5f, Ground - (headY + 3.5f));
 
         // Trailing cloth and hair, behind everything.
         var flow = P(p.Flow);
@@ -58,7 +74,7 @@ public static class Puppet
         }
         if (s.Ponytail)
         {
-            var root = new V(headX + 2 - Size / 2f, Size - 1 - (headY + 0.5f));
+            var root = new V(headX + 2 - Work / 2f, Ground - (headY + 0.5f));
             var dir = (flow + new V(-0.6f, 0.9f)).Norm();
             Trail(c, root, dir, 4, 2.0f, 1.45f, 0.75f, p.Wave, s.Hair, s.HairLight);
             c[(int)CX(root.X), (int)CY(root.Y)] = s.Accent;
@@ -81,7 +97,7 @@ public static class Puppet
 
         // Near arm with its weapon; a line in the cloth's dark tone keeps it apart from the torso.
         var hand = shoulderF + P(p.HandF);
-        var arm = new Canvas(Size, Size);
+        var arm = new Canvas(Work, Work);
         if (p.Grip != Grip.Sheathed) DrawHeld(arm, s, hand, p.WeaponAngle + (p.Grip == Grip.Reverse ? 180 : 0));
         if (p.DartInHand) DrawDartInHand(arm, hand);
         DrawArm(arm, s, shoulderF, hand, false, null);
@@ -159,7 +175,7 @@ public static class Puppet
     static void DrawTorso(Canvas c, CharacterStyle s, V hip, V shoulder, V up, V fwd)
     {
         var hw = s.TorsoHalfWidth;
-        var layer = new Canvas(Size, Size);
+        var layer = new Canvas(Work, Work);
         var b0 = hip - up * 0.8f;
         var pts = new List<(float, float)>
         {
@@ -171,13 +187,13 @@ public static class Puppet
             (CX((shoulder - fwd * (hw + 0.2f) - up * 0.5f).X), CY((shoulder - fwd * (hw + 0.2f) - up * 0.5f).Y)),
         };
         layer.Polygon(pts, s.Cloth);
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
+        for (var y = 0; y < Work; y++)
+            for (var x = 0; x < Work; x++)
             {
                 if (!layer.Opaque(x, y)) continue;
                 // Local coordinates: along the torso from the hip, and across it (forward positive).
-                var bx = x + 0.5f - Size / 2f;
-                var by = Size - 1 - (y + 0.5f);
+                var bx = x + 0.5f - Work / 2f;
+                var by = Ground - (y + 0.5f);
                 var rel = new V(bx, by) - hip;
                 var along = rel.X * up.X + rel.Y * up.Y;
                 var across = rel.X * fwd.X + rel.Y * fwd.Y;
@@ -206,14 +222,14 @@ public static class Puppet
             (CX(hip.X + spreadF), CY(bottomY)),
             (CX(hip.X + spreadB), CY(bottomY)),
         };
-        var layer = new Canvas(Size, Size);
+        var layer = new Canvas(Work, Work);
         layer.Polygon(pts, s.Cloth);
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
+        for (var y = 0; y < Work; y++)
+            for (var x = 0; x < Work; x++)
             {
                 if (!layer.Opaque(x, y)) continue;
-                var bx = x + 0.5f - Size / 2f;
-                var by = Size - 1 - (y + 0.5f);
+                var bx = x + 0.5f - Work / 2f;
+                var by = Ground - (y + 0.5f);
                 byte v = s.Cloth;
                 if (by < bottomY + 1.0f) v = s.ClothDark;
                 else if (bx > hip.X + 1.2f) v = s.ClothShade;
@@ -342,13 +358,13 @@ public static class Puppet
         var r0 = reach + len * 0.35f;
         var cx = CX(center.X);
         var cy = CY(center.Y);
-        var arc = new Canvas(Size, Size);
+        var arc = new Canvas(Work, Work);
         arc.Arc(cx, cy, r0, r1, from, to, s.SmearInner);
         arc.Arc(cx, cy, r1 - 1.6f, r1, from, to, s.SmearOuter);
         // The trail thins toward its start.
         var span = to - from;
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
+        for (var y = 0; y < Work; y++)
+            for (var x = 0; x < Work; x++)
             {
                 if (!arc.Opaque(x, y)) continue;
                 var a = MathF.Atan2(cy - (y + 0.5f), x + 0.5f - cx) * 180f / MathF.PI;
@@ -360,16 +376,16 @@ public static class Puppet
             }
         // Specks left where the trail thins out would read as noise.
         var lone = new List<(int, int)>();
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
+        for (var y = 0; y < Work; y++)
+            for (var x = 0; x < Work; x++)
             {
                 if (!arc.Opaque(x, y)) continue;
                 var n = (arc.Opaque(x - 1, y) ? 1 : 0) + (arc.Opaque(x + 1, y) ? 1 : 0) + (arc.Opaque(x, y - 1) ? 1 : 0) + (arc.Opaque(x, y + 1) ? 1 : 0);
                 if (n < 2) lone.Add((x, y));
             }
         foreach (var (x, y) in lone) arc[x, y] = 0;
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
+        for (var y = 0; y < Work; y++)
+            for (var x = 0; x < Work; x++)
                 if (arc.Opaque(x, y) && !c.Opaque(x, y)) c[x, y] = arc[x, y];
     }
 
@@ -391,7 +407,7 @@ public static class Puppet
         {
             var y = y0 + dy;
             var xEnd = -1;
-            for (var x = 0; x < Size; x++) if (c.Opaque(x, y)) { xEnd = x; break; }
+            for (var x = 0; x < Work; x++) if (c.Opaque(x, y)) { xEnd = x; break; }
             if (xEnd < 0) continue;
             for (var x = xEnd - 2 - len; x < xEnd - 2; x++) if (!c.Opaque(x, y)) c[x, y] = s.SmearInner;
         }

@@ -55,10 +55,14 @@ public static class ScenePreview
             s.CopyRegion(img, frameX, frameY, w, h, 0, 0);
             c.Blit(s, x, yBottom - h);
         }
-        Put("sprites/characters/ninja.png", 0, 0, 32, 32, 40, oy + 8 * 16);
-        Put("sprites/characters/kunoichi.png", 32 * 2, 32, 32, 32, 150, oy + 5 * 16);
-        Put("sprites/characters/monk.png", 32 * 1, 32 * 6, 32, 32, 250, oy + 7 * 16);
-        Put("sprites/characters/ninja.png", 0, 32 * 4, 32, 32, 100, oy + 5 * 16);
+        // Characters by frame (column, row) of their sheet, placed by their bottom-centre pivot.
+        const int fw = Characters.Puppet.Width, fh = Characters.Puppet.Height;
+        void Char(string name, int col, int row, int x, int yBottom) =>
+            Put($"sprites/characters/{name}.png", col * fw, row * fh, fw, fh, x - fw / 2, yBottom);
+        Char("ninja", 0, 0, 56, oy + 8 * 16);
+        Char("kunoichi", 2, 1, 166, oy + 5 * 16);
+        Char("monk", 1, 6, 266, oy + 7 * 16);
+        Char("ninja", 0, 4, 116, oy + 5 * 16);
         if (files.Any(f => f.Path == "sprites/items.png"))
         {
             Put("sprites/items.png", 0, 0, 16, 16, 70, oy + 6 * 16);

@@ -5,7 +5,8 @@ namespace ArtGen.Effects;
 /// <summary>
 /// effects.png: short flip-book effects, pivot centred except the ground effects (pivot at the bottom
 /// centre). Drawn in light, warm tones without outline; they fade by losing pixels in a fixed pattern
-/// rather than by transparency, so every pixel stays a palette colour.
+/// rather than by transparency, so every pixel stays a palette colour. Each frame leaves a clear border:
+/// a spark ray or smoke puff that met the frame's edge would show as a straight cut.
 /// </summary>
 public static class EffectSheet
 {
@@ -37,7 +38,8 @@ public static class EffectSheet
 
     static Canvas HitSpark(int f)
     {
-        var c = new Canvas(16, 16);
+        var c = new Canvas(20, 20);
+        const float o = 10;
         float[] len = { 3.5f, 7.5f, 7.5f, 6.5f };
         float[] start = { 0, 1.5f, 4.5f, 5.5f };
         for (var i = 0; i < 8; i++)
@@ -45,9 +47,9 @@ public static class EffectSheet
             var a = i * MathF.PI / 4 + 0.2f;
             var l = i % 2 == 0 ? len[f] : len[f] * 0.6f;
             var s0 = i % 2 == 0 ? start[f] : start[f] * 0.6f;
-            c.Capsule(8 + MathF.Cos(a) * s0, 8 + MathF.Sin(a) * s0, 8 + MathF.Cos(a) * l, 8 + MathF.Sin(a) * l, f < 2 ? 0.8f : 0.55f, f < 2 ? K('Y') : K('y'));
+            c.Capsule(o + MathF.Cos(a) * s0, o + MathF.Sin(a) * s0, o + MathF.Cos(a) * l, o + MathF.Sin(a) * l, f < 2 ? 0.8f : 0.55f, f < 2 ? K('Y') : K('y'));
         }
-        if (f < 2) c.Disc(8, 8, f == 0 ? 2.2f : 2.8f, K('W'));
+        if (f < 2) c.Disc(o, o, f == 0 ? 2.2f : 2.8f, K('W'));
         if (f == 3) Erode(c, 0.4f, 3);
         return c;
     }
@@ -77,9 +79,9 @@ public static class EffectSheet
 
     static Canvas DustPuff(int f)
     {
-        var c = new Canvas(16, 16);
+        var c = new Canvas(24, 16);
         var g = 1 + f * 0.5f;
-        Puffs(c, new[] { (8f, 11 - f * 0.8f, 2.5f * g), (4.5f, 12.5f - f * 0.5f, 1.8f * g), (11.5f, 12.5f - f * 0.5f, 1.8f * g) }, K('w'), K('W'), K('l'));
+        Puffs(c, new[] { (12f, 11 - f * 0.8f, 2.5f * g), (8.5f, 12.5f - f * 0.5f, 1.8f * g), (15.5f, 12.5f - f * 0.5f, 1.8f * g) }, K('w'), K('W'), K('l'));
         if (f >= 2) Erode(c, (f - 1) * 0.3f, 5);
         return c;
     }
@@ -98,16 +100,17 @@ public static class EffectSheet
 
     static Canvas LandingDust(int f)
     {
-        var c = new Canvas(32, 16);
+        var c = new Canvas(44, 16);
+        const float o = 22;
         var spread = 4 + f * 3.5f;
         var r = 2.2f + f * 0.5f;
         for (var side = -1; side <= 1; side += 2)
         {
             Puffs(c, new[]
             {
-                (16 + side * spread, 13f - f * 0.3f, r),
-                (16 + side * (spread - 3.5f), 13.5f, r * 0.75f),
-                (16 + side * (spread + 3f), 14f - f * 0.5f, r * 0.6f),
+                (o + side * spread, 13f - f * 0.3f, r),
+                (o + side * (spread - 3.5f), 13.5f, r * 0.75f),
+                (o + side * (spread + 3f), 14f - f * 0.5f, r * 0.6f),
             }, K('w'), K('W'), K('l'));
         }
         if (f >= 2) Erode(c, (f - 1) * 0.3f, 7);
@@ -116,18 +119,19 @@ public static class EffectSheet
 
     static Canvas Explosion(int f)
     {
-        var c = new Canvas(32, 32);
+        var c = new Canvas(40, 40);
+        const float o = 20;
         switch (f)
         {
             case 0:
-                c.Disc(16, 16, 5, K('Y'));
-                c.Disc(16, 16, 3, K('W'));
+                c.Disc(o, o, 5, K('Y'));
+                c.Disc(o, o, 3, K('W'));
                 break;
             case 1:
-                c.Disc(16, 16, 10, K('O'));
-                c.Disc(15, 15, 8, K('y'));
-                c.Disc(15, 15, 5, K('Y'));
-                c.Disc(14, 14, 2.5f, K('W'));
+                c.Disc(o, o, 10, K('O'));
+                c.Disc(o - 1, o - 1, 8, K('y'));
+                c.Disc(o - 1, o - 1, 5, K('Y'));
+                c.Disc(o - 2, o - 2, 2.5f, K('W'));
                 break;
             default:
                 {
@@ -137,15 +141,15 @@ public static class EffectSheet
                     {
                         var a = i * 2 * MathF.PI / 7 + 0.4f;
                         var d = 5 + t * 6;
-                        var x = 16 + MathF.Cos(a) * d;
-                        var y = 16 + MathF.Sin(a) * d * 0.85f - t * 4;
+                        var x = o + MathF.Cos(a) * d;
+                        var y = o + MathF.Sin(a) * d * 0.85f - t * 4;
                         var r = 5.5f - t * 1.5f + (i % 3) * 0.6f;
                         c.Disc(x, y, r, f <= 3 ? K('o') : K('D'));
                         c.Disc(x - 0.8f, y - 0.8f, r - 1.3f, f <= 2 ? K('y') : f == 3 ? K('O') : K('m'));
                         if (f <= 3) c.Disc(x - 1.5f, y - 1.5f, r * 0.35f, K('Y'));
                         else c.Disc(x - 1.5f, y - 1.5f, r * 0.35f, K('l'));
                     }
-                    if (f == 2) c.Disc(16, 16, 5, K('Y'));
+                    if (f == 2) c.Disc(o, o, 5, K('Y'));
                     if (f >= 4) Erode(c, (f - 3) * 0.28f, 9);
                     break;
                 }

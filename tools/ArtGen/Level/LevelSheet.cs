@@ -170,21 +170,23 @@ public static class LevelSheet
 
     static Canvas Crate()
     {
+        // Planks inside the ink outline, which fills the 16x16 tile like the block it stands for.
         var c = new Canvas(16, 16);
-        c.Fill(0, 0, 16, 16, K('t'));
-        for (var i = 0; i < 16; i++)
+        c.Fill(1, 1, 14, 14, K('t'));
+        for (var i = 1; i < 15; i++)
         {
-            c[i, 0] = K('n'); c[i, 15] = K('b'); c[0, i] = K('n'); c[15, i] = K('b');
             c[i, 1] = K('Y'); c[1, i] = K('Y');
-            c[i, 14] = K('n'); c[14, i] = K('n');
+            c[i, 14] = K('b'); c[14, i] = K('b');
+            c[i, 13] = K('n'); c[13, i] = K('n');
         }
-        for (var i = 2; i < 14; i++)
+        for (var i = 2; i < 13; i++)
         {
-            c[i, i] = K('n'); c[i, i + 1 < 14 ? i + 1 : i] = K('b');
+            c[i, i] = K('n'); c[i, i + 1 < 13 ? i + 1 : i] = K('b');
             if (i % 4 == 0) c[i, 8] = K('n');
         }
-        for (var y = 2; y < 14; y++) for (var x = 2; x < 14; x++) if (c[x, y] == K('t') && (y % 5 == 3)) c[x, y] = K('y');
-        c[2, 2] = K('m'); c[13, 2] = K('m'); c[2, 13] = K('m'); c[13, 13] = K('m');
+        for (var y = 2; y < 13; y++) for (var x = 2; x < 13; x++) if (c[x, y] == K('t') && (y % 5 == 3)) c[x, y] = K('y');
+        c[2, 2] = K('m'); c[12, 2] = K('m'); c[2, 12] = K('m'); c[12, 12] = K('m');
+        c.Outline(Ink);
         return c;
     }
 

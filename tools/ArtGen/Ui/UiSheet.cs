@@ -52,7 +52,7 @@ public static class UiSheet
         sheet.NewRow();
         sheet.Add("touch_power_dart", Touch("dart", false, true));
         sheet.Add("touch_dodge", Touch("dodge", false, false));
-        sheet.Add("touch_pressed", TouchRing(true));
+        sheet.Add("touch_pressed", TouchLit());
         sheet.NewRow();
         sheet.Add("healthbar_frame", BarFrame(64, 10), 0.5f, 0.5f, new[] { 4, 4, 4, 4 });
         sheet.Add("healthbar_fill", BarFill(60, 6, K('R'), K('o'), K('r')), 0f, 0.5f);
@@ -187,20 +187,33 @@ public static class UiSheet
         return c;
     }
 
-    static Canvas TouchRing(bool pressed)
+    static Canvas TouchRing()
     {
         var c = new Canvas(48, 48);
         c.Disc(24, 24, 23.5f, Ink);
-        c.Disc(24, 24, 22.5f, pressed ? K('w') : K('l'));
+        c.Disc(24, 24, 22.5f, K('l'));
         c.Disc(24, 24, 20.5f, Ink);
-        c.Disc(24, 24, 19.5f, pressed ? K('m') : K('D'));
-        c.Arc(24, 24, 15.5f, 18.5f, 110, 160, pressed ? K('l') : K('m'));
+        c.Disc(24, 24, 19.5f, K('D'));
+        c.Arc(24, 24, 15.5f, 18.5f, 110, 160, K('m'));
+        return c;
+    }
+
+    /// <summary>The ring of a touch button lit, laid over the button while it is held: only the ring, so the
+    /// button's face and icon show through the clear inside.</summary>
+    static Canvas TouchLit()
+    {
+        var c = new Canvas(48, 48);
+        c.Disc(24, 24, 23.5f, Ink);
+        c.Disc(24, 24, 22.5f, K('W'));
+        c.Arc(24, 24, 20.5f, 22.5f, 200, 340, K('C'));
+        c.Disc(24, 24, 20.5f, Ink);
+        c.Disc(24, 24, 19.5f, 0);
         return c;
     }
 
     static Canvas Touch(string glyph, bool mirror, bool power)
     {
-        var c = TouchRing(false);
+        var c = TouchRing();
         var g = Glyph(glyph, 2);
         if (mirror) g = g.FlipX();
         if (power)

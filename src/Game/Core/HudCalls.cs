@@ -5,16 +5,13 @@ using Engine.Templates;
 namespace Game;
 
 /// <summary>
-/// Calls into parts of the level HUD that are built elsewhere (the scroll slots of `Menu_GUI`, the enemy
-/// warning of `GroupEnemySystemUI`), found by type name through each one's static <c>Instance</c>. A HUD that
-/// is missing, or lacks the method, is skipped: pickups and look points work in scenes without a HUD. Used
-/// only at pick-ups and arena intros, never per frame.
+/// Calls into parts of the level HUD that are not built yet (the enemy warning of `GroupEnemySystemUI`),
+/// found by type name through the type's static <c>Instance</c>. A HUD that is missing, or lacks the method,
+/// is skipped: look points work in scenes without it. Used only at arena intros, never per frame; once the
+/// wave HUD exists the call can name it directly.
 /// </summary>
 public static class HudCalls
 {
-    /// <summary>The HUD's scroll slot <paramref name="id"/> shows as held, animated unless <paramref name="noAnimation"/>.</summary>
-    public static void ScrollCollectAnim(int id, bool noAnimation) => Call("Menu_GUI", "ScrollCollectAnim", id, noAnimation);
-
     /// <summary>Shows or hides the warning of an enemy wave (arena intros).</summary>
     public static void ShowEnemyWarning(bool show) => Call("GroupEnemySystemUI", "ShowWarning", show);
 
