@@ -352,7 +352,8 @@ static class MapWriter
                 switch (ch)
                 {
                     case '#': ground[i] = 1 + GroundTile(level, c, r, Front, Front); break;
-                    case 'B': ground[i] = 1 + (Front.Contains(level.At(c, r - 1)) && !Slopes.Contains(level.At(c, r - 1)) ? Ids.Wall : Ids.WallTop); break;
+                    // A wall that reaches the top of the map goes on above it: no grass there.
+                    case 'B': ground[i] = 1 + (r == 0 || (Front.Contains(level.At(c, r - 1)) && !Slopes.Contains(level.At(c, r - 1))) ? Ids.Wall : Ids.WallTop); break;
                     case '/': ground[i] = 1 + Ids.Slope45; break;
                     case '\\': ground[i] = 1 + Ids.Slope45Left; break;
                     case 'a': ground[i] = 1 + Ids.Slope30Low; break;
@@ -998,7 +999,7 @@ static class Levels
     }
 
     /// <summary>Level 3 mixes it all: a ramp and a pit on high ground, a long pit crossed on two moving
-    /// platforms, a lift up a cliff, a short wall-jump shaft between a pillar and a cliff, the second
+    /// platforms, a lift up a cliff, a short wall-jump shaft between a hanging stone pillar and a cliff, the second
     /// checkpoint, and a last platform over a pit to the flag.</summary>
     static Level Level3()
     {
@@ -1006,10 +1007,10 @@ static class Levels
         l.Layout(18,
             [
                 """
-                ...............................................................................................................
-                ...............................................................................................................
-                ...............................................................................................................
-                ...............................................................................................................
+                .............................................................................BB................................
+                .............................................................................BB................................
+                .............................................................................BB................................
+                .............................................................................BB................................
                 .............................................................................BB.......3........................
                 .............................................................................BB.o....===.......................
                 .............................................................................BB....K..i.....o.o.o.o....oo.F.i*.
