@@ -29,11 +29,13 @@ public static class GameInput
     public static bool DownDown => Down(KeyBindings.keyMoveDown, Keys.Down, Buttons.DPadDown) || Stick().downDown;
     public static bool DownUp => Up(KeyBindings.keyMoveDown, Keys.Down, Buttons.DPadDown) || Stick().downUp;
 
+    public static bool JumpHeld => Held(KeyBindings.keyJump, Keys.Up, Buttons.A) || Controls.Held(Keys.W);
     public static bool JumpDown => Down(KeyBindings.keyJump, Keys.Up, Buttons.A) || Controls.Down(Keys.W);
     public static bool JumpUp => Up(KeyBindings.keyJump, Keys.Up, Buttons.A) || Controls.Up(Keys.W);
 
     public static bool MeleeDown => Down(KeyBindings.keyMelee, Keys.None, Buttons.X);
     public static bool NormalBulletDown => Down(KeyBindings.keyNormalBullet, Keys.None, Buttons.Y);
+    public static bool NormalBulletHeld => Held(KeyBindings.keyNormalBullet, Keys.None, Buttons.Y);
     public static bool NormalBulletUp => Up(KeyBindings.keyNormalBullet, Keys.None, Buttons.Y);
     public static bool PowerBulletDown => Down(KeyBindings.keyPowerBullet, Keys.None, Buttons.RightShoulder);
     public static bool GodDown => Down(KeyBindings.keyGod, Keys.None, Buttons.LeftShoulder);

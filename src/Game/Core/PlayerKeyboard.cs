@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
@@ -10,6 +12,23 @@ public static class PlayerKeyboard
     /// jump, normal dart, power dart, melee.</summary>
     public static void Read(Player p)
     {
+        // While the game stands still (the pause menu, the continue offer) the keys belong to the menus: the
+        // Space or Enter that presses a button must not also jump or throw once time runs again. What was
+        // let go meanwhile is caught up on the first running tick.
+        if (Time.Scale == 0f)
+        {
+            p.keyboardHeldBack = true;
+            return;
+        }
+        if (p.keyboardHeldBack)
+        {
+            p.keyboardHeldBack = false;
+            if (!GameInput.LeftHeld && !GameInput.RightHeld) p.StopMove();
+            if (!GameInput.JumpHeld) p.JumpOff();
+            if (!GameInput.NormalBulletHeld) p.isHoldNormalBullet = false;
+            return;
+        }
+
         if (GameInput.LeftHeld) p.MoveLeft();
         else if (GameInput.RightHeld) p.MoveRight();
         else if (GameInput.LeftUp || GameInput.RightUp) p.StopMove();

@@ -166,6 +166,9 @@ public partial class Player : Component, IListener, ICanTakeDamage
 
     /// <summary>Normal-dart button held (held fire, see <see cref="PlayerKeyboard.HoldFire"/>).</summary>
     public bool isHoldNormalBullet;
+
+    /// <summary>Set while the game stands still, so the keys pressed in a menu do not reach the player.</summary>
+    internal bool keyboardHeldBack;
     public List<AudioClip> meleeVocalSound = new();
     public float meleeVocalSoundVolume = 0.8f;
     public List<AudioClip> rangeVocalSound = new();
@@ -280,8 +283,13 @@ public partial class Player : Component, IListener, ICanTakeDamage
     protected override void OnUpdate()
     {
         var dt = Time.Delta;
-        // A paused game takes no commands: a jump pressed on the pause menu would fire on resume.
-        if (dt <= 0f) return;
+        // A paused game takes no commands (a jump pressed on the pause menu would fire on resume); the
+        // keyboard reading notes the stop so keys let go meanwhile are caught up.
+        if (dt <= 0f)
+        {
+            PlayerKeyboard.Read(this);
+            return;
+        }
 
         if (forceStannding)
         {

@@ -42,8 +42,9 @@ static class LevelHudBuilder
         bar.forceGroundSprite = fill.Transform;
 
         hud.liveTxt = Counter(gui, "Lives", "hud_lives", new Vector2(20f, 68f));
+        // Room for a six-digit balance before the darts.
         hud.coinText = Counter(gui, "Coins", "hud_coin", new Vector2(128f, 68f));
-        hud.bulletText = Counter(gui, "Darts", "hud_dart", new Vector2(256f, 68f));
+        hud.bulletText = Counter(gui, "Darts", "hud_dart", new Vector2(300f, 68f));
 
         // ---- Top middle: score, scrolls, key --------------------------------------------------------
         hud.scoreText = Label(gui, "Score", "0000000", 34, TopCenter, new Vector2(0f, 12f), new Vector2(300f, 44f), TextAlign.Center, UiSkin.Cream, true);
