@@ -98,6 +98,7 @@ public sealed class Runtime : IDisposable
     {
         if (current != this) return;
         Prefs.SaveIfChanged();
+        Prefs.WaitForWrites();
         Routines.Clear();
         Calls.Clear();
         Physics.Dispose();

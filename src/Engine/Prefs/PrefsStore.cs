@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -9,7 +10,9 @@ namespace Engine;
 /// <code>{ "int": { "Coins": 120 }, "float": { "swordUpgradeItemPower": 1.5 } }</code>
 /// Values live in memory and reach the file at the end of the tick in which they changed (and on exit).
 /// Every save writes a new file beside the old one, flushes it to the disk and renames it over the old
-/// one, so a crash at any instant leaves either the old or the new file. A file that cannot be read is
+/// one, so a crash at any instant leaves either the old or the new file. The end-of-tick save is made on
+/// the tick thread without garbage (a reused writer over a reused buffer) and handed to a writer thread, so
+/// the disk's flush never stalls a frame; <see cref="Save"/> writes at once. A file that cannot be read is
 /// set aside under a new name (never deleted) with a warning, and the game starts from defaults.
 /// </summary>
 public sealed class PrefsStore
@@ -17,6 +20,20 @@ public sealed class PrefsStore
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     bool changed;
+
+    // Serialising: the keys in order (rebuilt only when a key comes or goes), a reused JSON writer.
+    readonly List<string> intKeys = new();
+    readonly List<string> floatKeys = new();
+    bool keysChanged = true;
+    readonly ArrayBufferWriter<byte> output = new(4096);
+    Utf8JsonWriter? json;
+
+    // Handing over to the writer thread: the newest snapshot waits in `pending`; older ones are dropped.
+    readonly object gate = new();
+    byte[] pending = new byte[4096];
+    int pendingLength = -1;
+    bool writing;
+    Thread? writer;
 
     /// <summary>The file, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
@@ -37,8 +54,12 @@ public sealed class PrefsStore
 
     public void SetInt(string key, int value)
     {
-        floats.Remove(key);
-        if (ints.TryGetValue(key, out var old) && old == value) return;
+        if (floats.Remove(key)) keysChanged = true;
+        if (ints.TryGetValue(key, out var old))
+        {
+            if (old == value) return;
+        }
+        else keysChanged = true;
         ints[key] = value;
         changed = true;
     }
@@ -46,15 +67,19 @@ public sealed class PrefsStore
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value)) value = 0f;
-        ints.Remove(key);
-        if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        if (ints.Remove(key)) keysChanged = true;
+        if (floats.TryGetValue(key, out var old))
+        {
+            if (old.Equals(value)) return;
+        }
+        else keysChanged = true;
         floats[key] = value;
         changed = true;
     }
 
     public void DeleteKey(string key)
     {
-        if (ints.Remove(key) | floats.Remove(key)) changed = true;
+        if (ints.Remove(key) | floats.Remove(key)) changed = keysChanged = true;
     }
 
     /// <summary>Forgets every key and saves at once.</summary>
@@ -62,7 +87,7 @@ public sealed class PrefsStore
     {
         ints.Clear();
         floats.Clear();
-        changed = true;
+        changed = keysChanged = true;
         Save();
     }
 
@@ -76,18 +101,37 @@ public sealed class PrefsStore
         return all;
     }
 
+    /// <summary>End of a tick: a snapshot of the changed store goes to the writer thread.</summary>
     internal void SaveIfChanged()
     {
-        if (changed) Save();
+        if (!changed) return;
+        changed = false;
+        if (FilePath == null) return;
+        var data = SerializeToBuffer();
+        lock (gate)
+        {
+            if (pending.Length < data.Length) pending = new byte[Math.Max(data.Length, pending.Length * 2)];
+            data.CopyTo(pending);
+            pendingLength = data.Length;
+            if (writer == null)
+            {
+                writer = new Thread(WriterLoop) { IsBackground = true, Name = "preferences writer" };
+                writer.Start();
+            }
+            Monitor.Pulse(gate);
+        }
     }
 
+    /// <summary>Writes the store now (and waits for the writer thread first, so nothing older lands after it).</summary>
     public void Save()
     {
         changed = false;
         if (FilePath == null) return;
+        WaitForWrites();
+        lock (gate) pendingLength = -1;
         try
         {
-            WriteAtomically(FilePath, Serialize());
+            WriteAtomically(FilePath, SerializeToBuffer());
         }
         catch (Exception e)
         {
@@ -96,33 +140,80 @@ public sealed class PrefsStore
         }
     }
 
-    public byte[] Serialize()
+    /// <summary>Blocks until the writer thread has written every snapshot handed to it.</summary>
+    public void WaitForWrites()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteStartObject("int");
-            foreach (var kv in Sorted(ints)) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteStartObject("float");
-            foreach (var kv in Sorted(floats)) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
+        lock (gate)
+            while (pendingLength >= 0 || writing) Monitor.Wait(gate);
     }
 
-    static List<KeyValuePair<string, T>> Sorted<T>(Dictionary<string, T> d)
+    void WriterLoop()
     {
-        var l = new List<KeyValuePair<string, T>>(d);
-        l.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return l;
+        var local = Array.Empty<byte>();
+        while (true)
+        {
+            int length;
+            lock (gate)
+            {
+                while (pendingLength < 0) Monitor.Wait(gate);
+                length = pendingLength;
+                if (local.Length < length) local = new byte[pending.Length];
+                Array.Copy(pending, local, length);
+                pendingLength = -1;
+                writing = true;
+            }
+            try
+            {
+                WriteAtomically(FilePath!, local.AsSpan(0, length));
+            }
+            catch (Exception e)
+            {
+                Log.Error($"cannot save preferences to {FilePath}: {e.Message}");
+            }
+            lock (gate)
+            {
+                writing = false;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>The store as JSON text; the span stays valid until the next serialisation.</summary>
+    ReadOnlySpan<byte> SerializeToBuffer()
+    {
+        if (keysChanged)
+        {
+            SortKeys(ints, intKeys);
+            SortKeys(floats, floatKeys);
+            keysChanged = false;
+        }
+        output.ResetWrittenCount();
+        if (json == null) json = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        else json.Reset(output);
+        json.WriteStartObject();
+        json.WriteStartObject("int");
+        foreach (var k in intKeys) json.WriteNumber(k, ints[k]);
+        json.WriteEndObject();
+        json.WriteStartObject("float");
+        foreach (var k in floatKeys) json.WriteNumber(k, floats[k]);
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        return output.WrittenSpan;
+    }
+
+    public byte[] Serialize() => SerializeToBuffer().ToArray();
+
+    static void SortKeys<T>(Dictionary<string, T> d, List<string> keys)
+    {
+        keys.Clear();
+        foreach (var k in d.Keys) keys.Add(k);
+        keys.Sort(StringComparer.Ordinal);
     }
 
     /// <summary>Writes <paramref name="data"/> to a new file, flushes it to the disk, then renames it over
     /// <paramref name="path"/>. A reader sees the old file or the new one, never a part.</summary>
-    public static void WriteAtomically(string path, byte[] data)
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> data)
     {
         var dir = System.IO.Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(dir);

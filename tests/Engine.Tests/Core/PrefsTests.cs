@@ -46,7 +46,32 @@ public class PrefsTests : IDisposable
         Prefs.SetInt("Coins", 5);
         Assert.False(File.Exists(File1));
         rt.Tick();
+        rt.Prefs.WaitForWrites(); // the disk write runs beside the tick
         Assert.Equal(5, new PrefsStore(File1).GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Saving_at_the_end_of_a_tick_makes_no_garbage_on_the_tick_thread()
+    {
+        using var rt = new Runtime(new RuntimeOptions { PrefsPath = File1 });
+        for (var k = 0; k < 50; k++) Prefs.SetInt("key" + k, k);
+        Prefs.SetFloat("power", 1f);
+        var coins = 0;
+        // The first hand-overs set up the writer thread and its lock.
+        for (var i = 0; i < 20; i++)
+        {
+            Prefs.SetInt("Coins", ++coins);
+            rt.Tick();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            Prefs.SetInt("Coins", ++coins);
+            rt.Tick();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        rt.Prefs.WaitForWrites();
+        Assert.Equal(220, new PrefsStore(File1).GetInt("Coins"));
     }
 
     [Theory]
