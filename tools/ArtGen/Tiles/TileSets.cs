@@ -298,7 +298,7 @@ public static class TileSets
         return c;
     }
 
-    /// <summary>One-way platform, the top 6 px of the tile: part 0 left end, 1 middle, 2 right end, 3 single.</summary>
+    /// <summary>One-way platform, the top 6 px of the tile: piece 0 is the left end, 1 the middle, 2 the right end, 3 a single plank.</summary>
     static Canvas Slab(TileWorld w, int part)
     {
         var c = new Canvas(T, T);
