@@ -214,6 +214,18 @@ public sealed class ObjectRegistry
         for (var i = 0; i < o.Transform.ChildCount; i++) SetSceneDeep(o.Transform.GetChild(i).SceneObject, s);
     }
 
+    /// <summary>Removes every object, kept-on-load ones too (the run ends), so their destroy hooks run and
+    /// the static instances they publish are cleared.</summary>
+    internal void DestroyAll()
+    {
+        var roots = new List<SceneObject>();
+        foreach (var o in objects)
+            if (o.Transform.Parent == null) roots.Add(o);
+        foreach (var r in roots) DestroyNow(r);
+        delayedDestroy.Clear();
+        Compact();
+    }
+
     /// <summary>Removes every root object of <paramref name="scene"/> at once.</summary>
     internal void DestroyScene(Scene scene)
     {

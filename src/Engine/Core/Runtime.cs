@@ -97,6 +97,9 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         if (current != this) return;
+        // The run ends as a scene unload would: every object hears its disable and destroy hooks (so the
+        // game's static instances are cleared), then changed preferences are written.
+        Objects.DestroyAll();
         Prefs.SaveIfChanged();
         Prefs.WaitForWrites();
         Routines.Clear();

@@ -198,6 +198,21 @@ public class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void The_end_of_a_run_destroys_every_object_kept_on_load_included()
+    {
+        var kept = new SceneObject("kept");
+        Add(kept, "kept");
+        kept.KeepOnLoad();
+        Add(new SceneObject("local"), "local");
+        Take();
+        rt.Dispose();
+        var j = Take();
+        Assert.Contains("kept:destroy", j);
+        Assert.Contains("local:destroy", j);
+        Assert.True(kept.IsDestroyed);
+    }
+
+    [Fact]
     public void Look_up_by_type_tag_and_name_sees_only_active_objects()
     {
         var a = new SceneObject("alpha") { Tag = "Player" };
