@@ -33,17 +33,19 @@ public sealed class ContentStore
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(Path.Combine(beside, "templates")) || Directory.Exists(Path.Combine(beside, "sprites"))) return beside;
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        return RepositoryContent(Directory.GetCurrentDirectory()) ?? RepositoryContent(AppContext.BaseDirectory) ?? beside;
+    }
+
+    /// <summary>The "content" folder of the nearest folder at or above <paramref name="start"/> that also
+    /// holds the README (the repository's root), or null.</summary>
+    static string? RepositoryContent(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
         {
             var c = Path.Combine(dir.FullName, "content");
             if (Directory.Exists(c) && File.Exists(Path.Combine(dir.FullName, "README.md"))) return c;
         }
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var c = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(c) && File.Exists(Path.Combine(dir.FullName, "README.md"))) return c;
-        }
-        return beside;
+        return null;
     }
 
     public void AddLoader<T>(Func<ContentStore, string, T?> loader) where T : class =>

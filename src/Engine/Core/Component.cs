@@ -107,7 +107,7 @@ public abstract class Component
     // ---- Removal --------------------------------------------------------------------------------
 
     /// <summary>Removes this component at the end of the tick.</summary>
-    public void Destroy() => Runtime.Current.Objects.DestroyComponent(this, 0f);
+    public void Destroy() => Runtime.Current.Objects.DestroyComponent(this);
 
     /// <summary>Removes this component's object at the end of the tick, or after <paramref name="delay"/> seconds.</summary>
     public static void Destroy(SceneObject? target, float delay = 0f) => target?.Destroy(delay);

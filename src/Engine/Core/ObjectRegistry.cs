@@ -106,7 +106,7 @@ public sealed class ObjectRegistry
         destroyQueue.Add(o);
     }
 
-    internal void DestroyComponent(Component c, float delay)
+    internal void DestroyComponent(Component c)
     {
         if (c.destroyed || componentDestroyQueue.Contains(c)) return;
         componentDestroyQueue.Add(c);
@@ -216,22 +216,17 @@ public sealed class ObjectRegistry
 
     /// <summary>Removes every object, kept-on-load ones too (the run ends), so their destroy hooks run and
     /// the static instances they publish are cleared.</summary>
-    internal void DestroyAll()
-    {
-        var roots = new List<SceneObject>();
-        foreach (var o in objects)
-            if (o.Transform.Parent == null) roots.Add(o);
-        foreach (var r in roots) DestroyNow(r);
-        delayedDestroy.Clear();
-        Compact();
-    }
+    internal void DestroyAll() => DestroyRoots(null);
 
     /// <summary>Removes every root object of <paramref name="scene"/> at once.</summary>
-    internal void DestroyScene(Scene scene)
+    internal void DestroyScene(Scene scene) => DestroyRoots(scene);
+
+    /// <summary>Removes the root objects of <paramref name="scene"/>, or every root when it is null.</summary>
+    void DestroyRoots(Scene? scene)
     {
         var roots = new List<SceneObject>();
         foreach (var o in objects)
-            if (o.scene == scene && o.Transform.Parent == null) roots.Add(o);
+            if (o.Transform.Parent == null && (scene == null || o.scene == scene)) roots.Add(o);
         foreach (var r in roots) DestroyNow(r);
         for (var i = delayedDestroy.Count - 1; i >= 0; i--)
             if (delayedDestroy[i].obj.destroyed) delayedDestroy.RemoveAt(i);

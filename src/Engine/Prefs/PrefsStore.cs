@@ -202,8 +202,6 @@ public sealed class PrefsStore
         return output.WrittenSpan;
     }
 
-    public byte[] Serialize() => SerializeToBuffer().ToArray();
-
     static void SortKeys<T>(Dictionary<string, T> d, List<string> keys)
     {
         keys.Clear();
